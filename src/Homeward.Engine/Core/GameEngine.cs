@@ -1,0 +1,76 @@
+namespace Homeward.Engine;
+
+public sealed class EngineOptions
+{
+    /// <summary>Folder that holds every asset; resource paths never reach outside it.</summary>
+    public required string AssetsRoot { get; init; }
+    public IPreferenceStore? Prefs { get; init; }
+    public string SystemLanguage { get; init; } = "English";
+    /// <summary>Assemblies whose component types scene files may name (the engine's own is always in).</summary>
+    public IReadOnlyList<System.Reflection.Assembly> ComponentAssemblies { get; init; } = Array.Empty<System.Reflection.Assembly>();
+    public int ScreenWidth { get; init; } = 640;
+    public int ScreenHeight { get; init; } = 1024;
+}
+
+/// <summary>
+/// One running game: scenes, clock, input, resources, preferences and device.
+/// Hosts (headless or the window) feed it input and call <see cref="Step"/> once a frame.
+/// </summary>
+public sealed class GameEngine
+{
+    [ThreadStatic] private static GameEngine? current;
+
+    public GameEngine(EngineOptions options)
+    {
+        Log = new DebugLog();
+        Device = new Device(options.SystemLanguage);
+        Time = new Clock();
+        Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
+        Camera = new Camera(Screen);
+        Input = new PointerInput();
+        Resources = new ResourceStore(options.AssetsRoot, Log, () => Device.UiLanguage);
+        Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Routines = new RoutineRunner(this);
+        Components = new ComponentRegistry(options.ComponentAssemblies);
+        Scenes = new SceneManager(this);
+        Physics = new Physics2D(this);
+        Ui = new UiSystem(this);
+        current = this;
+    }
+
+    /// <summary>The engine of the running game on this thread; statics such as singleton accessors use it.</summary>
+    public static GameEngine? Current => current;
+
+    public DebugLog Log { get; }
+    public Device Device { get; }
+    public Clock Time { get; }
+    public ScreenSize Screen { get; }
+    public Camera Camera { get; }
+    public PointerInput Input { get; }
+    public ResourceStore Resources { get; }
+    public IPreferenceStore Prefs { get; }
+    public RoutineRunner Routines { get; }
+    public ComponentRegistry Components { get; }
+    public SceneManager Scenes { get; }
+    public Physics2D Physics { get; }
+    public UiSystem Ui { get; }
+
+    /// <summary>Makes this engine the current one on the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// One frame: a requested scene change happens first, then Start of new components,
+    /// interface presses, Update of every active component, then timed routines.
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        current = this;
+        Time.Advance(deltaSeconds);
+        Scenes.ApplyPendingLoad();
+        Scenes.StartPending();
+        Ui.ProcessPointer();
+        Scenes.UpdateAll();
+        Routines.Tick();
+        Input.EndFrame();
+    }
+}

@@ -1,0 +1,45 @@
+namespace Homeward.Engine;
+
+public enum UiLanguage { Japanese = 0, English = 1 }
+
+/// <summary>The device: its system language (overridable), the browser and the debug log seam.</summary>
+public sealed class Device
+{
+    public Device(string systemLanguage) => SystemLanguage = systemLanguage;
+
+    /// <summary>The name of the system language, as "Japanese" or "English".</summary>
+    public string SystemLanguage { get; set; }
+
+    public UiLanguage UiLanguage => SystemLanguage == "Japanese" ? UiLanguage.Japanese : UiLanguage.English;
+
+    /// <summary>Opens a web page; hosts replace it. Null means links are ignored.</summary>
+    public Func<string, bool>? UrlOpener { get; set; }
+
+    public List<string> OpenedUrls { get; } = new();
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return UrlOpener?.Invoke(url) ?? false;
+    }
+}
+
+/// <summary>The one debug-log seam. Lines are kept (bounded) so tests and scripts can read them.</summary>
+public sealed class DebugLog
+{
+    private const int Keep = 5000;
+    private readonly List<string> lines = new();
+
+    public IReadOnlyList<string> Lines => lines;
+    public event Action<string>? Written;
+
+    public void Debug(string line)
+    {
+        if (lines.Count >= Keep) lines.RemoveRange(0, Keep / 2);
+        lines.Add(line);
+        Written?.Invoke(line);
+    }
+
+    public bool Contains(string line) => lines.Contains(line);
+    public void Clear() => lines.Clear();
+}

@@ -1,0 +1,218 @@
+namespace Homeward.Engine;
+
+/// <summary>A loaded scene: its root objects and the assets its file referenced.</summary>
+public sealed class Scene
+{
+    internal Scene(string name) => Name = name;
+    public string Name { get; }
+    internal List<SceneObject> Roots { get; } = new();
+    internal List<object> HeldAssets { get; } = new();
+    public IReadOnlyList<SceneObject> RootObjects => Roots;
+}
+
+public sealed record LoadError(string File, string Object, string Message)
+{
+    public override string ToString() => $"{File}: {Object}: {Message}";
+}
+
+/// <summary>
+/// Loads scenes by name from "scenes/NAME.json" under the assets folder (at the start of the next
+/// frame), finds objects, instantiates templates, destroys objects and keeps chosen ones across loads.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameEngine engine;
+    private readonly Scene kept = new("(kept)");
+    private string? pending;
+
+    internal SceneManager(GameEngine engine) => this.engine = engine;
+
+    public Scene? Active { get; private set; }
+    public string? ActiveName => Active?.Name;
+
+    /// <summary>Problems found by the last loads and instantiations; the content check asserts there are none.</summary>
+    public List<LoadError> Errors { get; } = new();
+
+    /// <summary>Scene names loaded so far, in order, for scripts and tests.</summary>
+    public List<string> History { get; } = new();
+
+    /// <summary>Requests a scene; it replaces the current one at the start of the next frame.</summary>
+    public void Load(string name) => pending = name;
+
+    public string? PendingLoad => pending;
+
+    /// <summary>Loads a scene at once (hosts use it for the first scene).</summary>
+    public void LoadNow(string name)
+    {
+        pending = null;
+        if (engine.Resources.Find("scenes/" + name, new[] { ".json" }) is not { } file)
+        {
+            engine.Log.Debug($"scene not found: {name}");
+            return;
+        }
+        Unload();
+        var scene = new Scene(name);
+        Active = scene;
+        History.Add(name);
+        var loader = new SceneLoader(engine, scene, file, Errors);
+        var made = loader.LoadScene();
+        foreach (var o in made) WakeSubtree(o);
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (pending != null) LoadNow(pending);
+    }
+
+    private void Unload()
+    {
+        if (Active == null) return;
+        foreach (var root in Active.Roots.ToArray()) DestroyTree(root);
+        Active.Roots.Clear();
+        foreach (var a in Active.HeldAssets) engine.Resources.Release(a);
+        Active.HeldAssets.Clear();
+        engine.Resources.FreeUnused();
+    }
+
+    /// <summary>Builds an object from a template file ("Prefabs/Button-dlg1" is "Prefabs/Button-dlg1.json").</summary>
+    public SceneObject? Instantiate(string templatePath, SceneObject? parent = null)
+    {
+        var scene = parent?.Scene ?? Active ?? kept;
+        if (engine.Resources.Find(templatePath, new[] { ".json" }) is not { } file)
+        {
+            engine.Log.Debug($"template not found: {templatePath}");
+            return null;
+        }
+        var loader = new SceneLoader(engine, scene, file, Errors);
+        var o = loader.LoadTemplate(parent);
+        if (o != null && o.ActiveInHierarchy) WakeSubtree(o);
+        return o;
+    }
+
+    /// <summary>Makes an empty object in the active scene.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(engine, name) { Scene = parent?.Scene ?? Active ?? kept };
+        if (parent != null) o.SetParent(parent); else o.Scene!.Roots.Add(o);
+        return o;
+    }
+
+    /// <summary>Destroys at once: the object and its children count as gone from now on.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (o == null || o.IsDestroyed) return;
+        o.DetachForDestroy();
+        DestroyTree(o);
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        foreach (var c in o.Children.ToArray()) DestroyTree(c);
+        foreach (var c in o.Components)
+        {
+            if (c.Awoken) c.CallOnDestroy();
+            engine.Routines.StopAll(c);
+        }
+        o.IsDestroyed = true;
+        o.Scene = null;
+    }
+
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        if (o.Scene == kept) return;
+        o.Scene?.Roots.Remove(o);
+        foreach (var d in o.SelfAndDescendants()) d.Scene = kept;
+        kept.Roots.Add(o);
+    }
+
+    public IEnumerable<SceneObject> Roots => (Active?.Roots ?? Enumerable.Empty<SceneObject>()).Concat(kept.Roots).ToArray();
+
+    /// <summary>Every active object, depth first in scene order (the active scene, then the kept objects).</summary>
+    public IEnumerable<SceneObject> ActiveObjects()
+    {
+        foreach (var r in Roots)
+            foreach (var o in r.SelfAndDescendants(includeInactive: false))
+                yield return o;
+    }
+
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var r in Roots)
+            foreach (var o in r.SelfAndDescendants())
+                yield return o;
+    }
+
+    /// <summary>
+    /// An active object by name, or by a path of names ("A/B"; a leading "/" anchors it at a root).
+    /// </summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath)) return null;
+        if (!nameOrPath.Contains('/'))
+            return ActiveObjects().FirstOrDefault(o => o.Name == nameOrPath);
+        var anchored = nameOrPath.StartsWith('/');
+        var parts = nameOrPath.Trim('/').Split('/');
+        foreach (var o in ActiveObjects())
+        {
+            if (o.Name != parts[^1]) continue;
+            var p = o;
+            var ok = true;
+            for (var i = parts.Length - 2; i >= 0 && ok; i--)
+            {
+                p = p.Parent;
+                ok = p != null && p.Name == parts[i];
+            }
+            if (ok && (!anchored || p!.Parent == null)) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Any object (active or not) by its full path from a root: used to resolve scene references.</summary>
+    public SceneObject? FindByPath(string path)
+    {
+        var parts = path.Trim('/').Split('/', 2);
+        foreach (var r in Roots)
+            if (r.Name == parts[0]) return parts.Length == 1 ? r : r.Child(parts[1]);
+        return null;
+    }
+
+    /// <summary>The first component of the type on an active object.</summary>
+    public T? FindOfType<T>() where T : class
+    {
+        foreach (var o in ActiveObjects())
+        {
+            var c = o.Get<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindAllOfType<T>() where T : class => ActiveObjects().SelectMany(o => o.GetAll<T>());
+
+    internal void WakeSubtree(SceneObject root)
+    {
+        foreach (var o in root.SelfAndDescendants(includeInactive: false))
+            foreach (var c in o.Components.ToArray())
+                if (!c.Awoken && !o.IsDestroyed) { c.Awoken = true; c.CallAwake(); }
+    }
+
+    internal void WakeIfActive(Component c)
+    {
+        if (!c.Awoken && c.Owner.ActiveInHierarchy) { c.Awoken = true; c.CallAwake(); }
+    }
+
+    internal void StartPending()
+    {
+        foreach (var o in ActiveObjects().ToArray())
+            foreach (var c in o.Components.ToArray())
+                if (c.Awoken && !c.Started && !c.IsDestroyed && o.ActiveInHierarchy) { c.Started = true; c.CallStart(); }
+    }
+
+    internal void UpdateAll()
+    {
+        foreach (var o in ActiveObjects().ToArray())
+            foreach (var c in o.Components.ToArray())
+                if (c.Started && !c.IsDestroyed && o.ActiveInHierarchy) c.CallUpdate();
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Homeward.Engine;
+
+/// <summary>Draws a sprite in the world, centred on its object.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+    /// <summary>Higher draws later (on top); equal orders draw in scene order.</summary>
+    public int sortingOrder;
+}
+
+/// <summary>
+/// The root of an interface layer. Its elements are positioned in canvas units, which match world
+/// units of the standard camera (1024 units of height), with the origin at the screen's centre.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int sortOrder;
+}
+
+/// <summary>An interface picture, stretched over its object's size (or the sprite's own size if that is zero).</summary>
+public sealed class Image : Component
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+    /// <summary>Whether the pointer hits it (and so whatever lies beneath does not).</summary>
+    public bool raycastTarget = true;
+
+    public Vector2 RectSize => Owner.Size != Vector2.Zero ? Owner.Size : sprite != null ? new Vector2(sprite.Width, sprite.Height) : Vector2.Zero;
+}
+
+public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+
+/// <summary>An interface text field laid out in its object's rectangle.</summary>
+public sealed class Text : Component
+{
+    public string text = "";
+    public float fontSize = 32;
+    public Color color = Color.Black;
+    public TextAlign alignment = TextAlign.Center;
+    public bool raycastTarget;
+    /// <summary>Line spacing as a multiple of the font size.</summary>
+    public float lineSpacing = 1.25f;
+}
+
+/// <summary>A call bound in a scene file: the target object, a method of one of its components, one argument.</summary>
+public sealed class BoundCall
+{
+    public SceneObject? target;
+    public string method = "";
+    public object? arg;
+    internal Component? Receiver;
+    internal System.Reflection.MethodInfo? Method;
+
+    public void Invoke()
+    {
+        if (Receiver == null || Method == null || Receiver.IsDestroyed) return;
+        var ps = Method.GetParameters();
+        Method.Invoke(Receiver, ps.Length == 0 ? null : new[] { MethodCache.Convert(arg, ps[0].ParameterType) });
+    }
+}
+
+/// <summary>
+/// An interface button: a press and a release on it, while interactable, runs its bound calls
+/// and then the code handlers of <see cref="Clicked"/>.
+/// </summary>
+public sealed class Button : Component
+{
+    public bool interactable = true;
+    public List<BoundCall> onClick = new();
+    public Image? targetGraphic;
+
+    public event Action? Clicked;
+
+    protected override void Awake() => targetGraphic ??= Owner.Get<Image>();
+
+    public void Click()
+    {
+        foreach (var call in onClick.ToArray())
+        {
+            try { call.Invoke(); }
+            catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            }
+        }
+        Clicked?.Invoke();
+    }
+}
+
+/// <summary>Routes the pointer to interface buttons and answers what interface element lies under a point.</summary>
+public sealed class UiSystem
+{
+    private readonly GameEngine engine;
+    private Button? pressed;
+
+    internal UiSystem(GameEngine engine) => this.engine = engine;
+
+    public float Scale => engine.Screen.Height / 1024f;
+
+    public Vector2 CanvasToScreen(Vector2 c) => new(engine.Screen.Width / 2f + c.X * Scale, engine.Screen.Height / 2f - c.Y * Scale);
+    public Vector2 ScreenToCanvas(Vector2 s) => new((s.X - engine.Screen.Width / 2f) / Scale, (engine.Screen.Height / 2f - s.Y) / Scale);
+
+    /// <summary>Interface elements in drawing order: canvases by sort order, then scene order.</summary>
+    public IEnumerable<SceneObject> DrawOrder()
+    {
+        var canvases = engine.Scenes.ActiveObjects().Select(o => o.Get<Canvas>()).Where(c => c != null)
+            .Select((c, i) => (c: c!, i)).OrderBy(x => x.c.sortOrder).ThenBy(x => x.i);
+        foreach (var (c, _) in canvases)
+            foreach (var o in c.Owner.SelfAndDescendants(includeInactive: false))
+                if (o != c.Owner && o.Get<Canvas>() == null) yield return o;
+    }
+
+    public static Vector2 RectOf(SceneObject o)
+    {
+        if (o.Size != Vector2.Zero) return o.Size;
+        var img = o.Get<Image>();
+        return img?.RectSize ?? Vector2.Zero;
+    }
+
+    public static bool Hits(SceneObject o, Vector2 canvasPoint)
+    {
+        var s = RectOf(o) / 2; var c = o.WorldPosition;
+        return s != Vector2.Zero && Math.Abs(canvasPoint.X - c.X) <= s.X && Math.Abs(canvasPoint.Y - c.Y) <= s.Y;
+    }
+
+    /// <summary>The topmost element that takes the pointer at a screen point, or null.</summary>
+    public SceneObject? RaycastAt(Vector2 screen)
+    {
+        var p = ScreenToCanvas(screen);
+        SceneObject? hit = null;
+        foreach (var o in DrawOrder())
+        {
+            var takes = o.Get<Button>() != null || (o.Get<Image>()?.raycastTarget ?? false) || (o.Get<Text>()?.raycastTarget ?? false);
+            if (takes && Hits(o, p)) hit = o;
+        }
+        return hit;
+    }
+
+    public bool PointerOverUi => RaycastAt(engine.Input.Position) != null;
+
+    private static Button? ButtonOf(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+        {
+            var b = o.Get<Button>();
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = engine.Input;
+        if (input.PressedThisFrame)
+        {
+            var b = ButtonOf(RaycastAt(input.Position));
+            pressed = b != null && b.interactable ? b : null;
+        }
+        if (input.ReleasedThisFrame)
+        {
+            var b = ButtonOf(RaycastAt(input.Position));
+            var was = pressed;
+            pressed = null;
+            if (b != null && b == was && b.interactable && b.Owner.ActiveInHierarchy) b.Click();
+        }
+    }
+}

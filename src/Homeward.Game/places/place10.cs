@@ -1,0 +1,5 @@
+namespace Homeward.Game;
+
+public sealed class place10 : PlaceScript
+{
+}

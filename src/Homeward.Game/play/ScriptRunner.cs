@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using Homeward.Engine;
+
+namespace Homeward.Game.Play;
+
+/// <summary>What a command does: it may inject input and wait frames (each yield lets one frame run).</summary>
+public delegate IEnumerable<object?> ScriptCommand(ScriptContext ctx, ScriptStep step);
+
+public sealed class ScriptFailure(string message) : Exception(message);
+
+/// <summary>What commands work with: the engine, and helpers for arguments and failures.</summary>
+public sealed class ScriptContext(GameEngine engine, Action<string>? shot)
+{
+    public GameEngine Engine { get; } = engine;
+    public Action<string>? Shot { get; } = shot;
+
+    public static ScriptFailure Fail(ScriptStep s, string why) => new($"{s.Where}: {s.Text}: {why}");
+
+    public static int Int(ScriptStep s, int i) =>
+        i < s.Args.Count && int.TryParse(s.Args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw Fail(s, $"argument {i + 1} must be an integer");
+
+    public static float Float(ScriptStep s, int i) =>
+        i < s.Args.Count && float.TryParse(s.Args[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw Fail(s, $"argument {i + 1} must be a number");
+
+    public static string Arg(ScriptStep s, int i) => i < s.Args.Count ? s.Args[i] : throw Fail(s, $"argument {i + 1} missing");
+
+    public Vector2 ScreenPointOf(ScriptStep s, string path)
+    {
+        var o = Engine.Scenes.Find(path) ?? throw Fail(s, $"no active object {path}");
+        return new HeadlessHost(Engine).ScreenPointOf(o) ?? throw Fail(s, $"{path} has neither a collider nor an interface rectangle");
+    }
+
+    public Vector2 WorldToScreen(Vector2 w) => Engine.Camera.WorldToScreen(w);
+}
+
+/// <summary>
+/// Plays a walkthrough script against a running engine. The host calls <see cref="BeforeFrame"/>
+/// before every frame; the runner injects the script's input and checks its expectations.
+/// Works the same headless (fixed frames, as fast as possible) and in the window (real time).
+/// </summary>
+public sealed class ScriptRunner
+{
+    private static readonly Dictionary<string, ScriptCommand> commands = new(StringComparer.Ordinal);
+    private readonly IEnumerator<object?> flow;
+    private readonly ScriptContext ctx;
+
+    static ScriptRunner() => CoreCommands.Register();
+
+    public ScriptRunner(GameEngine engine, IReadOnlyList<ScriptStep> steps, Action<string>? shot = null)
+    {
+        ctx = new ScriptContext(engine, shot);
+        Steps = steps;
+        foreach (var s in steps)
+            if (!commands.ContainsKey(s.Verb)) throw new ScriptFormatException($"{s.Where}: unknown command \"{s.Verb}\"");
+        flow = Run().GetEnumerator();
+    }
+
+    /// <summary>Adds a command; later capabilities register theirs the same way.</summary>
+    public static void Register(string verb, ScriptCommand command) => commands[verb] = command;
+
+    public IReadOnlyList<ScriptStep> Steps { get; }
+    public bool Finished { get; private set; }
+    public string? Failure { get; private set; }
+    public int StepsDone { get; private set; }
+
+    /// <summary>Raised after each step completes, with its index.</summary>
+    public event Action<int, ScriptStep>? StepDone;
+
+    /// <summary>Runs the script up to the next frame; false once it has finished (passed or failed).</summary>
+    public bool BeforeFrame()
+    {
+        if (Finished) return false;
+        try
+        {
+            if (!flow.MoveNext()) Finished = true;
+        }
+        catch (ScriptFailure f)
+        {
+            Failure = f.Message;
+            Finished = true;
+        }
+        return !Finished;
+    }
+
+    private IEnumerable<object?> Run()
+    {
+        for (var i = 0; i < Steps.Count; i++)
+        {
+            var s = Steps[i];
+            foreach (var y in commands[s.Verb](ctx, s)) yield return y;
+            StepsDone = i + 1;
+            StepDone?.Invoke(i, s);
+        }
+    }
+
+    /// <summary>Plays a whole script headless; returns the first failure or null when every expect held.</summary>
+    public static string? PlayHeadless(GameEngine engine, IReadOnlyList<ScriptStep> steps, int maxFrames = 2_000_000)
+    {
+        var runner = new ScriptRunner(engine, steps);
+        for (var f = 0; f < maxFrames; f++)
+        {
+            if (!runner.BeforeFrame()) return runner.Failure;
+            engine.Step(HeadlessHost.FrameTime);
+        }
+        return "script did not finish";
+    }
+}

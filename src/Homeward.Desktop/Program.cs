@@ -1,0 +1,103 @@
+using System.CommandLine;
+using Homeward.Engine;
+using Homeward.Game;
+using Homeward.Game.Play;
+
+namespace Homeward.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var lang = new Option<string?>("--lang") { Description = "Interface language: ja or en (default: the system's)." };
+        lang.AcceptOnlyFromAmong("ja", "en");
+        var saveDir = new Option<string?>("--save-dir") { Description = "Folder of the save file (default: the user's data folder)." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (with --play: play the script as fast as possible)." };
+        var play = new Option<string?>("--play") { Description = "Play a walkthrough script, then exit: 0 when every expect held." };
+        var shots = new Option<string?>("--screenshots") { Description = "Window mode: save a PNG into this folder after each script step." };
+        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default: portrait, fitting the screen)." };
+        var assets = new Option<string?>("--assets") { Description = "Assets folder (default: found beside the program)." };
+        var log = new Option<bool>("--log") { Description = "Print the debug log to standard error." };
+
+        var root = new RootCommand("そらへかえるみち — The Way Home to the Sky")
+        {
+            lang, saveDir, headless, play, shots, size, assets, log,
+        };
+        root.SetAction(r => Run(new Options
+        {
+            Language = r.GetValue(lang) switch { "ja" => "Japanese", "en" => "English", _ => Paths.SystemLanguage() },
+            SaveDir = r.GetValue(saveDir) ?? Paths.SaveDir(),
+            Headless = r.GetValue(headless),
+            Script = r.GetValue(play),
+            Screenshots = r.GetValue(shots),
+            Size = r.GetValue(size),
+            Assets = r.GetValue(assets),
+            PrintLog = r.GetValue(log),
+        }));
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Run(Options o)
+    {
+        var assets = o.Assets ?? GameBoot.FindAssets();
+        if (assets == null || !Directory.Exists(assets))
+        {
+            Console.Error.WriteLine("The game's assets folder was not found.");
+            return 2;
+        }
+        IReadOnlyList<ScriptStep>? steps = null;
+        if (o.Script != null)
+        {
+            try { steps = Script.Parse(File.ReadAllText(o.Script), Path.GetFileName(o.Script)); }
+            catch (Exception e) when (e is IOException or ScriptFormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
+        var logLines = new List<string>();
+        var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add);
+        if (o.Headless) return RunHeadless(o, assets, prefs, steps, logLines);
+        using var game = new HomewardGame(o, assets, prefs, steps, logLines);
+        game.Run();
+        return game.ExitCode;
+    }
+
+    private static int RunHeadless(Options o, string assets, IPreferenceStore prefs, IReadOnlyList<ScriptStep>? steps, List<string> early)
+    {
+        var engine = GameBoot.CreateEngine(assets, prefs, o.Language);
+        foreach (var l in early) engine.Log.Debug(l);
+        if (o.PrintLog) engine.Log.Written += l => Console.Error.WriteLine(l);
+        engine.Scenes.LoadNow(GameBoot.FirstScene);
+        if (steps == null)
+        {
+            new HeadlessHost(engine).Advance(1f);
+            Console.WriteLine($"scene {engine.Scenes.ActiveName}");
+            return 0;
+        }
+        try
+        {
+            var failure = ScriptRunner.PlayHeadless(engine, steps);
+            if (failure == null) { Console.WriteLine($"{o.Script}: all {steps.Count} steps held"); return 0; }
+            Console.Error.WriteLine(failure);
+            return 1;
+        }
+        catch (ScriptFormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+}
+
+internal sealed class Options
+{
+    public string Language { get; init; } = "English";
+    public string SaveDir { get; init; } = "";
+    public bool Headless { get; init; }
+    public string? Script { get; init; }
+    public string? Screenshots { get; init; }
+    public string? Size { get; init; }
+    public string? Assets { get; init; }
+    public bool PrintLog { get; init; }
+}

@@ -1,0 +1,106 @@
+using FontStashSharp;
+using Homeward.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EColor = Homeward.Engine.Color;
+using XColor = Microsoft.Xna.Framework.Color;
+using NVector2 = System.Numerics.Vector2;
+
+namespace Homeward.Desktop;
+
+/// <summary>Draws what the engine holds: world sprites through the camera, then the interface canvases.</summary>
+internal sealed class Renderer
+{
+    private readonly GameEngine engine;
+    private readonly SpriteBatch batch;
+    private readonly TextureCache textures;
+    private readonly FontSystem fonts;
+    private readonly Texture2D white;
+
+    public Renderer(GameEngine engine, GraphicsDevice device, TextureCache textures, FontSystem fonts)
+    {
+        this.engine = engine;
+        batch = new SpriteBatch(device);
+        this.textures = textures;
+        this.fonts = fonts;
+        white = new Texture2D(device, 1, 1);
+        white.SetData(new[] { XColor.White });
+    }
+
+    // Pictures are premultiplied, so tints must be too.
+    private static XColor Tint(EColor c, float alphaScale = 1f)
+    {
+        var a = Math.Clamp(c.A * alphaScale, 0, 1);
+        return new XColor(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    public void Draw(Rectangle viewport)
+    {
+        var cam = engine.Camera;
+        var ppu = cam.PixelsPerUnit;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        var sprites = engine.Scenes.ActiveObjects().Select(o => o.Get<SpriteRenderer>()).Where(r => r?.sprite != null)
+            .Select((r, i) => (r: r!, i)).OrderBy(x => x.r.sortingOrder).ThenBy(x => x.i);
+        foreach (var (r, _) in sprites)
+        {
+            var tex = textures.Get(r.sprite!, ppu);
+            if (tex == null) continue;
+            var centre = cam.WorldToScreen(r.Owner.WorldPosition);
+            var w = r.sprite!.Width * ppu; var h = r.sprite.Height * ppu;
+            batch.Draw(tex, Rect(viewport, centre, w, h), Tint(r.color));
+        }
+        batch.End();
+
+        var ui = engine.Ui;
+        var scale = ui.Scale;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        foreach (var o in ui.DrawOrder())
+        {
+            var centre = ui.CanvasToScreen(o.WorldPosition);
+            var img = o.Get<Image>();
+            if (img != null)
+            {
+                var size = img.RectSize * scale;
+                var button = ButtonOf(o);
+                var dim = button != null && !button.interactable ? 0.5f : 1f;
+                var tint = Tint(img.color, dim);
+                if (img.sprite != null)
+                {
+                    var tex = textures.Get(img.sprite, scale);
+                    if (tex != null) batch.Draw(tex, Rect(viewport, centre, size.X, size.Y), tint);
+                }
+                else if (img.color.A > 0 && size != NVector2.Zero)
+                {
+                    batch.Draw(white, Rect(viewport, centre, size.X, size.Y), tint);
+                }
+            }
+            var text = o.Get<Text>();
+            if (text != null && !string.IsNullOrEmpty(text.text)) DrawText(viewport, o, text, centre, scale);
+        }
+        batch.End();
+    }
+
+    private static Button? ButtonOf(SceneObject o) => o.Get<Button>() ?? o.Parent?.Get<Button>();
+
+    private void DrawText(Rectangle viewport, SceneObject o, Text t, NVector2 centre, float scale)
+    {
+        var font = fonts.GetFont(Math.Max(4f, t.fontSize * scale));
+        var rect = UiSystem.RectOf(o) * scale;
+        var lines = t.text.Split('\n');
+        var lineH = t.fontSize * scale * t.lineSpacing;
+        var totalH = lineH * lines.Length;
+        var left = viewport.X + centre.X - rect.X / 2; var top = viewport.Y + centre.Y - rect.Y / 2;
+        var col = (int)t.alignment % 3; var row = (int)t.alignment / 3;
+        var y = row switch { 0 => top, 1 => top + (rect.Y - totalH) / 2, _ => top + rect.Y - totalH };
+        foreach (var line in lines)
+        {
+            var w = font.MeasureString(line).X;
+            var x = col switch { 0 => left, 1 => left + (rect.X - w) / 2, _ => left + rect.X - w };
+            batch.DrawString(font, line, new Vector2(x, y + (lineH - t.fontSize * scale) / 2), Tint(t.color));
+            y += lineH;
+        }
+    }
+
+    private static Rectangle Rect(Rectangle viewport, NVector2 centre, float w, float h) =>
+        new((int)MathF.Round(viewport.X + centre.X - w / 2), (int)MathF.Round(viewport.Y + centre.Y - h / 2), (int)MathF.Round(w), (int)MathF.Round(h));
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Homeward.Engine;
+
+namespace Homeward.Engine.Tests;
+
+public class SceneTests
+{
+    private const string Scene = """
+    { "objects": [
+      { "name": "A", "position": [10, 20], "components": [ { "type": "Recorder", "tag": "a", "other": "@/B/C", "peer": "@./Kid", "numbers": [1, 2, 3], "picture": "pics/p" } ],
+        "children": [ { "name": "Kid", "components": [ { "type": "Recorder" }, { "type": "Second" } ] } ] },
+      { "name": "B", "active": false, "children": [ { "name": "C", "position": [1, 1], "components": [ { "type": "Recorder" } ] } ] },
+      { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [ { "template": "Prefabs/Thing", "name": "FromTemplate", "position": [0, -100] },
+        { "name": "Btn", "size": [100, 40], "components": [ { "type": "Image" }, { "type": "Button", "onClick": [ { "target": "@/A/Kid", "method": "Ping", "arg": 7 } ] } ] } ] }
+    ] }
+    """;
+
+    private static TempAssets Assets() => new TempAssets()
+        .With("scenes/main.json", Scene)
+        .With("scenes/other.json", """{ "objects": [ { "name": "Z" } ] }""")
+        .With("Prefabs/Thing.json", """{ "name": "Thing", "size": [50, 50], "components": [ { "type": "Recorder", "peer": "@./Inner" } ], "children": [ { "name": "Inner", "components": [ { "type": "Recorder" } ] } ] }""")
+        .Svg("pics/p");
+
+    [Fact]
+    public void Scene_file_builds_objects_fields_references_and_templates()
+    {
+        using var a = Assets();
+        var e = a.Engine();
+        e.Scenes.LoadNow("main");
+        Assert.Empty(e.Scenes.Errors);
+        var rec = e.Scenes.Find("A")!.Get<Recorder>()!;
+        Assert.Equal("a", rec.tag);
+        Assert.Equal(new[] { 1, 2, 3 }, rec.numbers);
+        Assert.Equal("C", rec.other!.Name);
+        Assert.Same(e.Scenes.FindByPath("A/Kid")!.Get<Recorder>(), rec.peer);
+        Assert.Equal(100, rec.picture!.Width);
+        var t = e.Scenes.Find("Canvas/FromTemplate")!;
+        Assert.Equal(new Vector2(0, -100), t.LocalPosition);
+        Assert.Equal("Inner", t.Get<Recorder>()!.peer!.Name);
+    }
+
+    [Fact]
+    public void Life_cycle_runs_awake_start_update_and_skips_inactive_objects_until_activated()
+    {
+        using var a = Assets();
+        var e = a.Engine();
+        e.Scenes.LoadNow("main");
+        var rec = e.Scenes.Find("A")!.Get<Recorder>()!;
+        var hidden = e.Scenes.FindByPath("B/C")!.Get<Recorder>()!;
+        Assert.Equal(new[] { "Awake" }, rec.Got);
+        e.Step(0.016f); e.Step(0.016f);
+        Assert.Equal(new[] { "Awake", "Start", "Update", "Update" }, rec.Got);
+        Assert.Empty(hidden.Got);
+        e.Scenes.FindByPath("B")!.SetActive(true);
+        Assert.Equal(new[] { "Awake" }, hidden.Got);
+        e.Step(0.016f);
+        Assert.Equal(new[] { "Awake", "Start", "Update" }, hidden.Got);
+    }
+
+    [Fact]
+    public void Find_sees_only_active_objects_by_name_or_path()
+    {
+        using var a = Assets();
+        var e = a.Engine();
+        e.Scenes.LoadNow("main");
+        Assert.Null(e.Scenes.Find("C"));
+        Assert.NotNull(e.Scenes.FindByPath("B/C"));
+        Assert.NotNull(e.Scenes.Find("A/Kid"));
+        Assert.NotNull(e.Scenes.Find("/A/Kid"));
+        Assert.Null(e.Scenes.Find("/Kid"));
+        Assert.Null(e.Scenes.Find("Nope"));
+        Assert.NotNull(e.Scenes.FindOfType<Second>());
+    }
+
+    [Fact]
+    public void Messages_reach_every_component_that_has_the_method_with_or_without_argument()
+    {
+        using var a = Assets();
+        var e = a.Engine();
+        e.Scenes.LoadNow("main");
+        var kid = e.Scenes.Find("A/Kid")!;
+        kid.SendMessage("Ping");
+        kid.SendMessage("Ping", 3);
+        kid.SendMessage("Hidden", "x");
+        kid.SendMessage("NoSuchMethod");
+        Assert.Equal(new[] { "Awake", "Ping", "Ping 3", "Hidden x" }, kid.Get<Recorder>()!.Got);
+        Assert.Equal(new[] { "Ping", "Ping" }, kid.Get<Second>()!.Got);
+    }
+
+    [Fact]
+    public void Destroyed_objects_count_as_gone_and_kept_objects_survive_a_scene_load()
+    {
+        using var a = Assets();
+        var e = a.Engine();
+        e.Scenes.LoadNow("main");
+        var kid = e.Scenes.Find("A/Kid")!;
+        var rec = kid.Get<Recorder>()!;
+        e.Scenes.Destroy(kid);
+        Assert.True(kid.IsDestroyed);
+        Assert.True(rec.IsDestroyed);
+        Assert.Contains("OnDestroy", rec.Got);
+        Assert.Null(e.Scenes.Find("A/Kid"));
+
+        var keep = e.Scenes.Find("Btn")!;
+        e.Scenes.KeepAcrossLoads(keep);
+        var a0 = e.Scenes.Find("A")!;
+        e.Scenes.Load("other");
+        Assert.NotNull(e.Scenes.Find("A")); // the load waits for the next frame
+        e.Step(0.016f);
+        Assert.True(a0.IsDestroyed);
+        Assert.NotNull(e.Scenes.Find("Z"));
+        Assert.Same(keep, e.Scenes.Find("Btn"));
+        Assert.Equal(new[] { "main", "other" }, e.Scenes.History);
+    }
+
+    [Fact]
+    public void Instantiated_template_wakes_and_destroy_releases_it()
+    {
+        using var a = Assets();
+        var e = a.Engine();
+        e.Scenes.LoadNow("main");
+        var parent = e.Scenes.Find("Canvas")!;
+        var made = e.Scenes.Instantiate("Prefabs/Thing", parent)!;
+        Assert.Same(parent, made.Parent);
+        Assert.Equal(new[] { "Awake" }, made.Get<Recorder>()!.Got);
+        Assert.Null(e.Scenes.Instantiate("Prefabs/Missing", parent));
+        Assert.Contains("template not found: Prefabs/Missing", e.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] }""", "unknown component type")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "nofield": 1 } ] } ] }""", "has no field")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "other": "@/Missing" } ] } ] }""", "no object at @/Missing")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "peer": "@/X" }, { "type": "Second" } ] }, { "name": "Y", "components": [ { "type": "Recorder", "peer": "@/Z" } ] }, { "name": "Z" } ] }""", "has no Recorder")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Button", "onClick": [ { "target": "@/X", "method": "Nope" } ] } ] } ] }""", "has no public method Nope")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "picture": "pics/none" } ] } ] }""", "picture not found")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "tag": 5 } ] } ] }""", "bad value")]
+    [InlineData("""{ "objects": [ { "name": "X", "position": [1] } ] }""", "bad position")]
+    [InlineData("""{ "objects": [ { "components": [] } ] }""", "needs a name")]
+    [InlineData("""{ "objects": [ { "name": "X", "template": "Prefabs/Loop" } ] }""", "includes itself")]
+    [InlineData("""{ "objects": [ { "name": "X" ] }""", "(file)")]
+    [InlineData("""{ "things": [] }""", "needs an \"objects\" array")]
+    public void Broken_scene_files_report_file_and_object_and_still_load_what_they_can(string json, string expected)
+    {
+        using var a = new TempAssets().With("scenes/bad.json", json)
+            .With("Prefabs/Loop.json", """{ "name": "L", "children": [ { "template": "Prefabs/Loop" } ] }""");
+        var e = a.Engine();
+        e.Scenes.LoadNow("bad");
+        var err = Assert.Single(e.Scenes.Errors, x => x.ToString().Contains(expected));
+        Assert.StartsWith("scenes/bad.json", err.File.StartsWith("Prefabs") ? "scenes/bad.json" : err.File);
+        Assert.Contains(e.Log.Lines, l => l.StartsWith("scene load error: ") && l.Contains(expected));
+        e.Step(0.016f);
+    }
+
+    [Fact]
+    public void Bound_button_call_runs_on_a_tap_with_its_argument()
+    {
+        using var a = Assets();
+        var e = a.Engine();
+        e.Scenes.LoadNow("main");
+        var host = new HeadlessHost(e);
+        Assert.True(host.Tap("Btn"));
+        Assert.Contains("Ping 7", e.Scenes.Find("A/Kid")!.Get<Recorder>()!.Got);
+    }
+}

@@ -85,6 +85,8 @@ public sealed class ScriptRunner
 
     private IEnumerable<object?> Run()
     {
+        // The first step comes after the scene's first frame, so that its set-up has run.
+        yield return null;
         for (var i = 0; i < Steps.Count; i++)
         {
             var s = Steps[i];

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Homeward.Desktop.Tests;
+
+/// <summary>
+/// An X display for the window tests: the one in DISPLAY, or a private Xvfb started for the test run.
+/// </summary>
+public sealed class Display : IDisposable
+{
+    private readonly Process? xvfb;
+
+    public Display()
+    {
+        var existing = Environment.GetEnvironmentVariable("HOMEWARD_TEST_DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) { Name = existing; return; }
+        for (var n = 90; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            try { xvfb = Process.Start(psi); }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                throw new InvalidOperationException("Xvfb is not installed: run the tests through tools/test.sh, which installs it");
+            }
+            Name = $":{n}";
+            for (var i = 0; i < 100; i++)
+            {
+                if (GameProcess.Run("xdpyinfo", Array.Empty<string>(), Env, 5000).code == 0) return;
+                if (xvfb!.HasExited) break;
+                Thread.Sleep(100);
+            }
+            try { xvfb?.Kill(); } catch (InvalidOperationException) { }
+        }
+        throw new InvalidOperationException("could not start Xvfb");
+    }
+
+    public string Name { get; } = "";
+    public Dictionary<string, string> Env => new() { ["DISPLAY"] = Name };
+
+    public string Xdotool(params string[] args)
+    {
+        var (code, output) = GameProcess.Run("xdotool", args, Env, 20_000);
+        if (code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {output}");
+        return output.Trim();
+    }
+
+    public void Dispose()
+    {
+        if (xvfb == null) return;
+        try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
+        xvfb.Dispose();
+    }
+}
+
+[CollectionDefinition("display", DisableParallelization = true)]
+public sealed class DisplayCollection : ICollectionFixture<Display>;

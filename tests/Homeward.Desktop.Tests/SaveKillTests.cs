@@ -1,0 +1,49 @@
+using System.Text.Json;
+
+namespace Homeward.Desktop.Tests;
+
+/// <summary>Killing the game at any moment never leaves a save that fails to load.</summary>
+public sealed class SaveKillTests
+{
+    [Fact]
+    public void Kill_9_at_random_moments_always_leaves_a_loadable_save()
+    {
+        var dir = GameProcess.TempDir("kill");
+        var script = Path.Combine(dir, "walk.txt");
+        File.WriteAllLines(script, Enumerable.Repeat("tap MoveBtnRight\ntap MoveBtnLeft\ntap MoveBtnRight", 4000));
+        var save = Path.Combine(dir, "save");
+        var rng = new Random(1234);
+        var places = new HashSet<int>();
+        for (var round = 0; round < 6; round++)
+        {
+            using var p = GameProcess.StartGame(new[] { "--headless", "--save-dir", save, "--play", script });
+            Thread.Sleep(700 + rng.Next(900));
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            var log = new List<string>();
+            var store = new Homeward.Engine.JsonFilePreferenceStore(save, log.Add);
+            Assert.DoesNotContain(log, l => l.Contains("unreadable"));
+            Assert.Equal(1, store.GetInt("firstBoot"));
+            places.Add(store.GetInt("currentPlace", -1));
+            using var _ = JsonDocument.Parse(File.ReadAllText(store.FilePath));
+        }
+        Assert.DoesNotContain(-1, places);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_headless_command_line_plays_a_script_and_reports_the_first_failure()
+    {
+        var dir = GameProcess.TempDir("cli");
+        var good = Path.Combine(dir, "good.txt");
+        var bad = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(good, "expect place 5\ntap MoveBtnLeft\nexpect place 4\n");
+        File.WriteAllText(bad, "expect place 5\nexpect place 9\n");
+        var (ok, okOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--save-dir", Path.Combine(dir, "a"), "--play", good });
+        Assert.True(ok == 0, okOut);
+        var (fail, failOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--save-dir", Path.Combine(dir, "b"), "--play", bad });
+        Assert.Equal(1, fail);
+        Assert.Contains("bad.txt:2: expect place 9: place is 5", failOut);
+        Directory.Delete(dir, true);
+    }
+}

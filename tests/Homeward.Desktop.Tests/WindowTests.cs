@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Homeward.Art;
+
+namespace Homeward.Desktop.Tests;
+
+/// <summary>The real executable in a real window: it draws, and the mouse walks it through its places.</summary>
+[Collection("display")]
+public sealed class WindowTests(Display display) : IDisposable
+{
+    private readonly string save = GameProcess.TempDir("save");
+    private readonly string cache = GameProcess.TempDir("cache");
+    private readonly string shots = GameProcess.TempDir("shots");
+    private Process? game;
+
+    public void Dispose()
+    {
+        try { if (game is { HasExited: false }) game.Kill(true); } catch (InvalidOperationException) { }
+        foreach (var d in new[] { save, cache })
+            try { Directory.Delete(d, true); } catch (IOException) { }
+    }
+
+    private Dictionary<string, string> Env()
+    {
+        var env = display.Env;
+        env["XDG_CACHE_HOME"] = cache;
+        return env;
+    }
+
+    private (int x, int y, int w, int h) StartWindow(string size)
+    {
+        game = GameProcess.StartGame(new[] { "--save-dir", save, "--lang", "en", "--size", size }, Env());
+        // The window appears once the game has started; it may be mapped and re-created on the way.
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < 30_000)
+        {
+            if (game.HasExited) Assert.Fail("the game exited: " + game.StandardError.ReadToEnd());
+            var (code, ids) = GameProcess.Run("xdotool", new[] { "search", "--name", "Way Home" }, display.Env, 5000);
+            if (code == 0)
+            {
+                var (gcode, geo) = GameProcess.Run("xdotool", new[] { "getwindowgeometry", "--shell", ids.Trim().Split('\n')[^1] }, display.Env, 5000);
+                if (gcode == 0)
+                {
+                    int Get(string k) => int.Parse(geo.Split('\n').First(l => l.StartsWith(k + "=")).Split('=')[1]);
+                    // the window opens at the framework's default size, then takes the asked one
+                    if ($"{Get("WIDTH")}x{Get("HEIGHT")}" == size) return (Get("X"), Get("Y"), Get("WIDTH"), Get("HEIGHT"));
+                }
+            }
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("the game's window did not appear");
+    }
+
+    private RasterImage Shot(string name, (int x, int y, int w, int h) win)
+    {
+        var file = Path.Combine(shots, name + ".png");
+        var (code, output) = GameProcess.Run("import", new[] { "-window", "root", "-crop", $"{win.w}x{win.h}+{win.x}+{win.y}", "+repage", file }, display.Env);
+        Assert.True(code == 0, output);
+        return RasterImage.LoadPng(file);
+    }
+
+    private void Click(int x, int y)
+    {
+        display.Xdotool("mousemove", x.ToString(), y.ToString(), "mousedown", "1");
+        Thread.Sleep(150);
+        display.Xdotool("mouseup", "1");
+    }
+
+    private int SavedPlace()
+    {
+        var file = Path.Combine(save, "save.json");
+        if (!File.Exists(file)) return -1;
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        return doc.RootElement.TryGetProperty("currentPlace", out var v) ? v.GetInt32() : -1;
+    }
+
+    private static void WaitFor(Func<bool> ok, int ms = 15000)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!ok() && sw.ElapsedMilliseconds < ms) Thread.Sleep(100);
+    }
+
+    private static double Changed(RasterImage a, RasterImage b)
+    {
+        var n = 0; var total = 0;
+        for (var y = 0; y < Math.Min(a.Height, b.Height); y += 4)
+            for (var x = 0; x < Math.Min(a.Width, b.Width); x += 4)
+            {
+                var (r1, g1, b1, _) = a.PixelAt(x, y); var (r2, g2, b2, _) = b.PixelAt(x, y);
+                total++;
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 30) n++;
+            }
+        return (double)n / total;
+    }
+
+    private static int Colours(RasterImage img)
+    {
+        var set = new HashSet<int>();
+        for (var y = 0; y < img.Height; y += 3)
+            for (var x = 0; x < img.Width; x += 3)
+            {
+                var (r, g, b, _) = img.PixelAt(x, y);
+                set.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+            }
+        return set.Count;
+    }
+
+    [Fact]
+    public void The_window_shows_place_5_and_a_click_on_a_move_button_changes_the_view()
+    {
+        var win = StartWindow("640x1024");
+        Assert.Equal((640, 1024), (win.w, win.h));
+        WaitFor(() => SavedPlace() == 5);
+        Assert.Equal(5, SavedPlace());
+        Thread.Sleep(2500); // first pictures are rasterised
+        var before = Shot("place5", win);
+        Assert.True(Colours(before) > 40, "the first view looks blank");
+
+        // the left move button sits at canvas (−130, −462): window (320 − 130, 512 + 462)
+        Click(win.x + 190, win.y + 974);
+        WaitFor(() => SavedPlace() != 5);
+        Assert.NotEqual(5, SavedPlace());
+        Thread.Sleep(1500);
+        var after = Shot("after-move", win);
+        Assert.True(Changed(before, after) > 0.2, "the view did not change after the move");
+    }
+
+    [Fact]
+    public void A_landscape_window_keeps_the_view_upright_with_bars_at_the_sides()
+    {
+        var win = StartWindow("1280x720");
+        WaitFor(() => SavedPlace() == 5);
+        Thread.Sleep(2500);
+        var img = Shot("landscape", win);
+        // the view is 720 high and at most 820:1024 wide, centred: the far edges are bars
+        var (r, g, b, _) = img.PixelAt(10, 360);
+        Assert.True(r < 40 && g < 40 && b < 40, "expected a dark bar at the left edge");
+        Assert.True(Colours(img) > 40);
+    }
+}

@@ -1,0 +1,25 @@
+#!/usr/bin/env bash
+# Runs every test of the game. On a fresh Debian machine it first installs what the window
+# tests need (a virtual X server, xdotool, ImageMagick and the GL libraries).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+packages=(xvfb xauth xdotool x11-utils imagemagick libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0
+          libgbm1 libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxss1 libfontconfig1)
+missing=()
+for p in "${packages[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+done
+if [ ${#missing[@]} -gt 0 ]; then
+  sudo=""
+  [ "$(id -u)" -ne 0 ] && sudo="sudo"
+  echo "installing: ${missing[*]}"
+  export DEBIAN_FRONTEND=noninteractive
+  $sudo apt-get install -y -q --no-install-recommends --no-upgrade "${missing[@]}" >/dev/null 2>&1 \
+    || { $sudo apt-get update -q >/dev/null && $sudo apt-get install -y -q --no-install-recommends --no-upgrade "${missing[@]}" >/dev/null; }
+fi
+
+# No sound device is needed: OpenAL runs on its null driver under test.
+export ALSOFT_DRIVERS=null
+dotnet build Homeward.sln -c Release -nologo -v quiet
+dotnet test Homeward.sln -c Release --no-build -nologo "$@"

@@ -18,8 +18,6 @@ internal sealed class BundledTypefaceProvider : ITypefaceProvider, IDisposable
         bold = boldPath is null ? null : Load(boldPath);
     }
 
-    public SKTypeface Regular => regular;
-
     public SKTypeface? FromFamilyName(string fontFamily, SKFontStyleWeight fontWeight, SKFontStyleWidth fontWidth, SKFontStyleSlant fontStyle)
         => bold is not null && (int)fontWeight >= BoldFrom ? bold : regular;
 

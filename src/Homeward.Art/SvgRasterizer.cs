@@ -19,9 +19,6 @@ public sealed class SvgRasterizer : IDisposable
         fonts = new BundledTypefaceProvider(fontPath, boldFontPath);
     }
 
-    /// <summary>The regular typeface, for tools that draw their own labels.</summary>
-    public SKTypeface Typeface => fonts.Regular;
-
     public RasterImage Rasterize(string svgPath, float scale = 1f)
     {
         if (!File.Exists(svgPath))

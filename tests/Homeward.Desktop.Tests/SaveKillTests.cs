@@ -17,7 +17,10 @@ public sealed class SaveKillTests
         for (var round = 0; round < 6; round++)
         {
             using var p = GameProcess.StartGame(new[] { "--headless", "--save-dir", save, "--play", script });
-            Thread.Sleep(700 + rng.Next(900));
+            // kill at a random moment once the game is saving (its start-up time varies from machine to machine)
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (round == 0 && !File.Exists(Path.Combine(save, "save.json")) && waited.ElapsedMilliseconds < 30_000) Thread.Sleep(20);
+            Thread.Sleep(200 + rng.Next(800));
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
             var log = new List<string>();

@@ -1,0 +1,25 @@
+using System.CommandLine;
+using Homeward.ArtTool;
+
+var assets = new Option<DirectoryInfo>("--assets") { Description = "The assets folder: every .svg under it is rendered.", Required = true };
+var renderOut = new Option<DirectoryInfo>("--out") { Description = "Where the PNGs go, at their resource paths.", Required = true };
+var only = new Option<string?>("--only") { Description = "Render only resource paths that start with this, e.g. roomBG/place5/." };
+var scale = new Option<float>("--scale") { Description = "Pixels per world unit.", DefaultValueFactory = _ => 1f };
+var render = new Command("render", "Render every SVG picture to a PNG.") { assets, renderOut, only, scale };
+render.SetAction(result => RenderCommand.Run(
+    result.GetValue(assets)!, result.GetValue(renderOut)!, result.GetValue(only), result.GetValue(scale), Console.Out, Console.Error));
+
+var sheetIn = new Option<DirectoryInfo>("--in") { Description = "Folder of PNGs (searched recursively).", Required = true };
+var sheetOut = new Option<FileInfo>("--out") { Description = "The contact sheet, a PNG file.", Required = true };
+var title = new Option<string?>("--title") { Description = "Heading of the sheet." };
+var cell = new Option<int>("--cell") { Description = "Width of a cell in pixels; pictures are fitted, never enlarged.", DefaultValueFactory = _ => 240 };
+var columns = new Option<int>("--columns") { Description = "Cells per row.", DefaultValueFactory = _ => 6 };
+var composite = new Option<bool>("--composite") { Description = "Show each diff sprite on its place background." };
+var font = new Option<FileInfo?>("--font") { Description = "Font for the labels (default: the bundled one beside the tool)." };
+var sheet = new Command("sheet", "Lay all PNGs of a folder out on one labelled sheet, for review.") { sheetIn, sheetOut, title, cell, columns, composite, font };
+sheet.SetAction(result => SheetCommand.Run(
+    result.GetValue(sheetIn)!, result.GetValue(sheetOut)!, result.GetValue(title), result.GetValue(cell), result.GetValue(columns),
+    result.GetValue(composite), result.GetValue(font), Console.Out, Console.Error));
+
+var root = new RootCommand("Homeward art tool: renders the game's SVG pictures and makes review sheets.") { render, sheet };
+return root.Parse(args).Invoke();

@@ -40,7 +40,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Life_cycle_runs_awake_start_update_and_skips_inactive_objects_until_activated()
+    public void Life_cycle_runs_awake_at_creation_and_start_before_the_first_active_frame()
     {
         using var a = Assets();
         var e = a.Engine();
@@ -50,7 +50,7 @@ public class SceneTests
         Assert.Equal(new[] { "Awake" }, rec.Got);
         e.Step(0.016f); e.Step(0.016f);
         Assert.Equal(new[] { "Awake", "Start", "Update", "Update" }, rec.Got);
-        Assert.Empty(hidden.Got);
+        Assert.Equal(new[] { "Awake" }, hidden.Got); // created with the scene, though inactive
         e.Scenes.FindByPath("B")!.SetActive(true);
         Assert.Equal(new[] { "Awake" }, hidden.Got);
         e.Step(0.016f);

@@ -4,8 +4,8 @@ namespace Homeward.Engine;
 
 /// <summary>
 /// Behaviour attached to a scene object. Life cycle, in this order:
-/// fields are set from the scene file; <see cref="Awake"/> when the object is created
-/// (or first becomes active); <see cref="Start"/> before its first frame;
+/// fields are set from the scene file; <see cref="Awake"/> when the object is created (active or
+/// not: scene load, template, or added in code); <see cref="Start"/> before its first active frame;
 /// <see cref="Update"/> once a frame while active; <see cref="OnDestroy"/> when destroyed.
 /// </summary>
 public abstract class Component

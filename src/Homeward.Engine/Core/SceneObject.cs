@@ -64,7 +64,6 @@ public sealed class SceneObject
     {
         if (activeSelf == on) return;
         activeSelf = on;
-        if (on && ActiveInHierarchy) Engine.Scenes.WakeSubtree(this);
     }
 
     internal void SetActiveFlag(bool on) => activeSelf = on;

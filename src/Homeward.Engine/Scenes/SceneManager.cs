@@ -85,7 +85,7 @@ public sealed class SceneManager
         }
         var loader = new SceneLoader(engine, scene, file, Errors);
         var o = loader.LoadTemplate(parent);
-        if (o != null && o.ActiveInHierarchy) WakeSubtree(o);
+        if (o != null) WakeSubtree(o);
         return o;
     }
 
@@ -190,17 +190,19 @@ public sealed class SceneManager
 
     public IEnumerable<T> FindAllOfType<T>() where T : class => ActiveObjects().SelectMany(o => o.GetAll<T>());
 
+    /// <summary>Awake runs when an object is created, active or not; Start waits until it is active for a frame.</summary>
     internal void WakeSubtree(SceneObject root)
     {
-        foreach (var o in root.SelfAndDescendants(includeInactive: false))
+        foreach (var o in root.SelfAndDescendants())
             foreach (var c in o.Components.ToArray())
                 if (!c.Awoken && !o.IsDestroyed) { c.Awoken = true; c.CallAwake(); }
     }
 
     internal void WakeIfActive(Component c)
     {
-        if (!c.Awoken && c.Owner.ActiveInHierarchy) { c.Awoken = true; c.CallAwake(); }
+        if (!c.Awoken) { c.Awoken = true; c.CallAwake(); }
     }
+
 
     internal void StartPending()
     {

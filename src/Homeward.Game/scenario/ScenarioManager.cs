@@ -1,0 +1,254 @@
+using Homeward.Engine;
+
+namespace Homeward.Game;
+
+/// <summary>
+/// The scenario runner on the talk area: picks the records of a request out of one of the three
+/// scenario files, steps through them a tap at a time, hands text lines to the display and command
+/// lines to the interpreter, and closes the talk area at the end.
+/// </summary>
+public sealed class ScenarioManager : Component
+{
+    public ScenarioController? m_scenarioController;
+    public ScenarioCmdController? m_scenarioCmdController;
+    public string LoadFileName = "";
+    public string LoadSubFileName = "";
+    public int m_fileType;
+    public List<string> m_scenarioDatas = new();
+    public int m_currentLine;
+    public int m_endLine = -1;
+    public string[] m_currentLineDatas = Array.Empty<string>();
+    public int m_storyID, m_storySubID;
+    public int m_charID;
+    public bool m_isEnded = true;
+    public bool m_isScenarioStarted;
+    public bool m_isOP;
+    public string LoadSelectTextFileName = "";
+    public bool isSelectDlgShow;
+    public int gimmickSubNo;
+
+    private int N => 3 - m_fileType;
+    private int T => 4 - m_fileType;
+
+    private GamesceneController? Game => Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+
+    public void initialSetUp(int charID, int fileType)
+    {
+        clearDatas();
+        if (m_isOP)
+        {
+            m_storyID = 0;
+            m_storySubID = 0;
+        }
+        else
+        {
+            var game = Game;
+            game?.enableDlgMode();
+            game?.hideMoveBtns();
+            var flags = FlagController.Instance;
+            m_storyID = flags?.retStoryID() ?? 0;
+            m_storySubID = flags?.retStorySubID() ?? 0;
+        }
+        m_isEnded = false;
+        m_charID = charID;
+        m_scenarioController = Owner.Get<ScenarioController>();
+        m_scenarioCmdController = Owner.Get<ScenarioCmdController>();
+        m_scenarioCmdController?.enableSbg();
+        m_scenarioController?.clearTextFields();
+        m_fileType = fileType;
+        var built = fileType switch
+        {
+            ScenarioFile.Fixed => BuildScenarioData(LoadSubFileName),
+            ScenarioFile.SelectText => BuildScenarioData(LoadSelectTextFileName),
+            ScenarioFile.Story => BuildScenarioData(LoadFileName),
+            _ => false,
+        };
+        if (built)
+        {
+            RequestNextLine();
+            if (m_isEnded) return; // leading commands with nothing after them closed it already
+            m_isScenarioStarted = true;
+            Owner.SetActive(true);
+        }
+        else
+        {
+            Log("scenario build error at BuildScenarioData");
+            closeTalkArea();
+        }
+    }
+
+    public bool BuildScenarioData(string fileName)
+    {
+        var asset = string.IsNullOrEmpty(fileName) ? null : Engine.Resources.LoadText(fileName);
+        if (asset == null) return false;
+        var speakers = m_scenarioController?.charNameJa.Length ?? int.MaxValue;
+        var records = ScenarioFile.Read(asset.Text, m_fileType, speakers,
+            (line, why) => Log($"scenario line skipped: {fileName}:{line}: {why}"));
+        foreach (var r in records)
+        {
+            var keep = m_fileType switch
+            {
+                ScenarioFile.Story => checkScenarioData(r.Keys),
+                ScenarioFile.SelectText => checkSelectTextData(r.Keys),
+                _ => checkScenarioFixedData(r.Keys),
+            };
+            if (!keep) continue;
+            Log("line : " + r.Raw);
+            m_scenarioDatas.Add(r.Raw);
+        }
+        m_endLine = m_scenarioDatas.Count - 1;
+        Engine.Resources.Release(asset);
+        if (m_scenarioDatas.Count == 0)
+        {
+            Log("該当シナリオなし");
+            return false;
+        }
+        return true;
+    }
+
+    private bool checkScenarioData(int[] k) => k[0] == m_storyID && k[1] == m_storySubID && k[2] == m_charID;
+    private bool checkSelectTextData(int[] k) => k[0] == m_charID && k[1] == gimmickSubNo;
+    private bool checkScenarioFixedData(int[] k) => k[0] == m_charID;
+
+    private void Take(int i) => m_currentLineDatas = m_scenarioDatas[i].Split(',');
+
+    private string Field(int i) => i < m_currentLineDatas.Length ? m_currentLineDatas[i] : "";
+
+    private bool IsCommand => Field(N).StartsWith('@');
+
+    private void RunLine() => m_scenarioCmdController?.SetCmdLine(Field(N), Field(T));
+
+    private void ShowLine() => m_scenarioController?.SetNextLine(Field(N), Field(T));
+
+    /// <summary>Handles the line under the cursor: at most two commands in a row run before a text shows.</summary>
+    private void RequestNextLine()
+    {
+        Log("requestnextline");
+        if (m_currentLine < 0 || m_currentLine > m_endLine) return;
+        Take(m_currentLine);
+        if (m_currentLine == 0)
+        {
+            if (IsCommand) { RunLine(); if (!Step()) { closeTalkArea(); return; } }
+            if (IsCommand) { RunLine(); m_currentLine++; if (!InRange()) { closeTalkArea(); return; } Take(m_currentLine); }
+            ShowLine();
+            m_currentLine++;
+            return;
+        }
+        if (IsCommand)
+        {
+            RunLine();
+            if (m_currentLine == m_endLine) { closeTalkArea(); return; }
+            m_currentLine++;
+            Take(m_currentLine);
+            if (IsCommand)
+            {
+                RunLine();
+                if (m_currentLine == m_endLine) { closeTalkArea(); return; }
+                m_currentLine++;
+                Take(m_currentLine);
+                ShowLine();
+                return;
+            }
+            if (m_fileType == ScenarioFile.SelectText) { ShowLine(); return; }
+            if (m_currentLine == m_endLine) { closeTalkArea(); return; }
+            Take(m_currentLine);
+            ShowLine();
+            m_currentLine++;
+            return;
+        }
+        if (Field(N).Length > 0 && char.IsAsciiDigit(Field(N)[0])) ShowLine();
+        m_currentLine++;
+    }
+
+    // Leading commands with no text after them are outside the format: the scenario ends
+    // there (unless a command opened a dialog) instead of reading past the last record.
+    private bool InRange() => m_currentLine >= 0 && m_currentLine <= m_endLine && m_scenarioDatas.Count > 0;
+
+    private bool Step()
+    {
+        m_currentLine++;
+        if (!InRange()) return false;
+        Take(m_currentLine);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (isSelectDlgShow || !m_isScenarioStarted) return;
+        var display = m_scenarioController;
+        if (display == null) return;
+        var complete = Engine.Time.Now > display.timeElapsed + display.timeUntilDisplay;
+        if (!Engine.Input.PressedThisFrame) return;
+        if (complete)
+        {
+            if (m_currentLine < m_endLine + 1) RequestNextLine();
+            else if (m_currentLine == m_endLine + 1) closeTalkArea();
+        }
+        else
+        {
+            display.timeUntilDisplay = 0;
+        }
+    }
+
+    public void closeTalkArea()
+    {
+        if (isSelectDlgShow)
+        {
+            Log("still showing select dlg");
+            return;
+        }
+        clearDatas();
+        gimmickSubNo = 0;
+        Owner.SetActive(false);
+        if (!m_isOP)
+        {
+            var game = Game;
+            game?.showMoveBtns();
+            m_scenarioCmdController?.disableSbg();
+            m_scenarioCmdController?.closePop();
+            game?.disableDlgMode();
+        }
+        else
+        {
+            m_isOP = false;
+        }
+        Engine.Resources.FreeUnused();
+    }
+
+    public bool isEnded() => m_isEnded;
+    public void activateOP() => m_isOP = true;
+
+    public void selectDlgOn()
+    {
+        Log("selectDlg ON");
+        isSelectDlgShow = true;
+    }
+
+    public void selectDlgOff()
+    {
+        Log("selectDlg OFF");
+        isSelectDlgShow = false;
+    }
+
+    public void setGimmickSubNo(int value) => gimmickSubNo = value;
+    public int retGimmickSubNo() => gimmickSubNo;
+
+    public void updateFlag(bool isClear)
+    {
+        var sub = m_storySubID + (isClear ? 2 : 1);
+        FlagController.Instance?.saveStoryFlg(m_storyID, sub);
+        Log("フラグ更新しました");
+        Log("id: " + m_storyID);
+        Log("sub: " + sub);
+    }
+
+    private void clearDatas()
+    {
+        m_scenarioDatas.Clear();
+        m_scenarioDatas.TrimExcess();
+        m_storyID = m_storySubID = m_charID = m_currentLine = 0;
+        m_endLine = -1;
+        m_isEnded = true;
+        m_isScenarioStarted = false;
+    }
+}

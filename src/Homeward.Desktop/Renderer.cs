@@ -86,9 +86,11 @@ internal sealed class Renderer
     {
         var font = fonts.GetFont(Math.Max(4f, t.fontSize * scale));
         var rect = UiSystem.RectOf(o) * scale;
-        var lines = t.text.Split('\n');
+        var lines = t.wrap && rect.X > 0
+            ? TextLayout.Wrap(t.text, rect.X, s => font.MeasureString(s).X)
+            : t.text.Split('\n').ToList();
         var lineH = t.fontSize * scale * t.lineSpacing;
-        var totalH = lineH * lines.Length;
+        var totalH = lineH * lines.Count;
         var left = viewport.X + centre.X - rect.X / 2; var top = viewport.Y + centre.Y - rect.Y / 2;
         var col = (int)t.alignment % 3; var row = (int)t.alignment / 3;
         var y = row switch { 0 => top, 1 => top + (rect.Y - totalH) / 2, _ => top + rect.Y - totalH };

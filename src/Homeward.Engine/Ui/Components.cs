@@ -43,6 +43,8 @@ public sealed class Text : Component
     public bool raycastTarget;
     /// <summary>Line spacing as a multiple of the font size.</summary>
     public float lineSpacing = 1.25f;
+    /// <summary>Break lines to fit the rectangle's width (by words in English, by characters in Japanese).</summary>
+    public bool wrap = true;
 }
 
 /// <summary>A call bound in a scene file: the target object, a method of one of its components, one argument.</summary>

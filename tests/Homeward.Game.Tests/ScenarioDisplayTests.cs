@@ -96,3 +96,27 @@ public class ScenarioCommandTests
         Assert.Equal("ed", f.Engine.Scenes.PendingLoad);
     }
 }
+
+public class ScenarioScriptTests
+{
+    [Fact]
+    public void Scripts_wait_for_typed_text_and_advance_the_talk_area()
+    {
+        using var f = new ScenarioFixture(fixedText: "1,1,ひとつめの行です。\n1,2,Second line\n");
+        f.Runner.initialSetUp(1, 2);
+        var script = Homeward.Game.Play.Script.Parse("expect text \"ひとつめの行です。\"\nadvance\nexpect text \"Second line\"\nadvance\nexpect inactive TalkArea\n", "s.txt");
+        Assert.Null(Homeward.Game.Play.ScriptRunner.PlayHeadless(f.Engine, script));
+    }
+
+    [Fact]
+    public void A_missing_text_is_reported_with_what_is_shown()
+    {
+        using var f = new ScenarioFixture(fixedText: "1,1,hello\n");
+        f.Runner.initialSetUp(1, 2);
+        var failure = Homeward.Game.Play.ScriptRunner.PlayHeadless(f.Engine, Homeward.Game.Play.Script.Parse("expect text \"bye\"", "s.txt"));
+        Assert.Equal("s.txt:1: expect text \"bye\": shown: \"hello\"", failure);
+        f.Runner.closeTalkArea();
+        failure = Homeward.Game.Play.ScriptRunner.PlayHeadless(f.Engine, Homeward.Game.Play.Script.Parse("advance", "s.txt"));
+        Assert.Equal("s.txt:1: advance: no scenario is showing", failure);
+    }
+}

@@ -100,6 +100,9 @@ internal static class CoreCommands
             case "inactive":
                 if (e.Scenes.Find(Arg(s, 1)) != null) throw Fail(s, "is active");
                 break;
+            case "text":
+                foreach (var y in ScenarioScriptCommands.ExpectText(c, s)) yield return y;
+                break;
             default:
                 if (!ExpectExtensions.TryGetValue(what, out var check)) throw Fail(s, $"unknown expectation \"{what}\"");
                 check(c, s);

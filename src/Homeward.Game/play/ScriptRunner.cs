@@ -45,7 +45,11 @@ public sealed class ScriptRunner
     private readonly IEnumerator<object?> flow;
     private readonly ScriptContext ctx;
 
-    static ScriptRunner() => CoreCommands.Register();
+    static ScriptRunner()
+    {
+        CoreCommands.Register();
+        ScenarioScriptCommands.Register();
+    }
 
     public ScriptRunner(GameEngine engine, IReadOnlyList<ScriptStep> steps, Action<string>? shot = null)
     {

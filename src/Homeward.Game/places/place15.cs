@@ -1,5 +1,11 @@
 namespace Homeward.Game;
 
+/// <summary>A quiet corner: nothing here reacts.</summary>
 public sealed class place15 : PlaceScript
 {
+    protected override void ReleaseDiffs() { }
+
+    protected override void Gimmick(int tap) { }
+
+    private void gimmick1() { }
 }

@@ -57,6 +57,9 @@ public abstract class PlaceScript : Component
     /// <summary>The background's resource path for the current story state; null loads nothing.</summary>
     protected virtual string? BackgroundPath => Dir;
 
+    /// <summary>The background path for the story state now, for tests.</summary>
+    internal string? BackgroundNow => BackgroundPath;
+
     public void InitialSetup() => placeObjects?.SetActive(false);
 
     public void StartPlace()

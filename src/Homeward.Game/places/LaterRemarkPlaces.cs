@@ -27,14 +27,7 @@ public sealed class place55 : LaterRemarkPlace
 {
     protected override (int[], int) TapsOpen => ([0], 1);
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(); break;
-            case 1: gimmick2(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2];
 
     private void gimmick1() => MoveTo(61);
     private void gimmick2() => Scenario(55, 2);
@@ -44,10 +37,7 @@ public sealed class place56 : LaterRemarkPlace
 {
     protected override (int[], int) TapsOpen => ([], 0);
 
-    protected override void Gimmick(int tap)
-    {
-        if (tap == 0) gimmick1();
-    }
+    protected override Action?[] Gimmicks => [gimmick1];
 
     private void gimmick1() => Scenario(56, 2);
 }
@@ -56,14 +46,7 @@ public sealed class place58 : LaterRemarkPlace
 {
     protected override (int[], int) TapsOpen => ([0], 1);
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(581); break;
-            case 1: gimmick1(58); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [() => gimmick1(581), () => gimmick1(58)];
 
     private void gimmick1(int _val) => Scenario(_val, 2);
 }
@@ -72,14 +55,7 @@ public sealed class place59 : LaterRemarkPlace
 {
     protected override (int[], int) TapsOpen => ([1], 0);
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(59); break;
-            case 1: gimmick1(591); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [() => gimmick1(59), () => gimmick1(591)];
 
     private void gimmick1(int _val) => Scenario(_val, 2);
 }

@@ -123,8 +123,15 @@ public abstract class PlaceScript : Component
         Array.Clear(bgDiffsImg);
     }
 
+    /// <summary>The gimmick of each tap area, by tap-area number; null where the place lists none.</summary>
+    protected virtual Action?[] Gimmicks => Array.Empty<Action?>();
+
     /// <summary>Runs the gimmick of tap area <paramref name="tap"/>; numbers the place does not list do nothing.</summary>
-    protected virtual void Gimmick(int tap) { }
+    protected virtual void Gimmick(int tap)
+    {
+        var g = Gimmicks;
+        if (tap >= 0 && tap < g.Length) g[tap]?.Invoke();
+    }
 
     // Helpers the places share.
 

@@ -53,6 +53,4 @@ public abstract class StillPlace : PlaceScript
     {
         if (Tap0 is { } on) Tap(0, on);
     }
-
-    protected override void Gimmick(int tap) { }
 }

@@ -59,16 +59,7 @@ public sealed class place0 : PlaceScript
         if (s == (5, 9)) Slot(11, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(); break;
-            case 1: gimmick2(); break;
-            case 2: gimmick3(); break;
-            case 3: gimmick4(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, gimmick3, gimmick4];
 
     private void gimmick1() => MoveTo(1);
     private void gimmick2() => MoveTo(2);

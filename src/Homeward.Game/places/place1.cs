@@ -35,17 +35,7 @@ public sealed class place1 : PlaceScript
         if (s == (5, 9)) { Slot(5, true); Taps(false, 0, 2); Taps(true, 5, 6); }
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: case 5: gimmick1(); break;
-            case 1: gimmick2(); break;
-            case 2: case 6: gimmick3(); break;
-            case 3: gimmick4(); break;
-            case 4: gimmick5(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, gimmick3, gimmick4, gimmick5, gimmick1, gimmick3];
 
     private void gimmick1() => MoveTo(5);
     private void gimmick2() => MoveTo(6);

@@ -37,17 +37,7 @@ public sealed class place10 : PlaceScript
         if (s == (3, 3)) Taps(true, 6, 7, 8);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: case 4: gimmick1(); break;
-            case 1: gimmick2(); break;
-            case 2: case 6: gimmick3(); break;
-            case 3: case 8: gimmick4(); break;
-            case 5: case 7: gimmick5(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, gimmick3, gimmick4, gimmick1, gimmick5, gimmick3, gimmick5, gimmick4];
 
     private void gimmick1() => Scenario(6, 0);
     private void gimmick2() => Scenario(5, 0);

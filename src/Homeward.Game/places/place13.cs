@@ -23,15 +23,7 @@ public sealed class place13 : PlaceScript
         }
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: case 3: gimmick1(); break;
-            case 1: case 4: gimmick2(); break;
-            case 2: gimmick3(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, gimmick3, gimmick1, gimmick2];
 
     private void gimmick1() => MoveTo(47);
 

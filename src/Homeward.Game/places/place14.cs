@@ -25,16 +25,7 @@ public sealed class place14 : PlaceScript
         }
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(); break;
-            case 1: gimmick2(); break;
-            case 2: gimmick3(); break;
-            case 3: gimmick4(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, gimmick3, gimmick4];
 
     private void gimmick1() => MoveTo(50);
     private void gimmick2() => MoveTo(51);

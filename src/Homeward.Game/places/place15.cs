@@ -5,7 +5,5 @@ public sealed class place15 : PlaceScript
 {
     protected override void ReleaseDiffs() { }
 
-    protected override void Gimmick(int tap) { }
-
     private void gimmick1() { }
 }

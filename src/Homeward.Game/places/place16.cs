@@ -28,17 +28,7 @@ public sealed class place16 : PlaceScript
         if (s == (5, 9)) { Taps(false, 0, 2); Taps(true, 3, 4, 5); }
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(); break;
-            case 1: gimmick2(); break;
-            case 2: case 4: gimmick3(3); break;
-            case 3: gimmick3(5); break;
-            case 5: gimmick3(7); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, () => gimmick3(3), () => gimmick3(5), () => gimmick3(3), () => gimmick3(7)];
 
     private void gimmick1() => MoveTo(57);
 

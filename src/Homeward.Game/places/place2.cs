@@ -34,19 +34,7 @@ public sealed class place2 : PlaceScript
         if (s == (3, 1)) Slot(5, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(); break;
-            case 1: case 6: gimmick2(); break;
-            case 2: gimmick3(); break;
-            case 3: case 7: gimmick4(); break;
-            case 4: gimmick5(); break;
-            case 5: gimmick6(); break;
-            case 8: gimmick7(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, gimmick3, gimmick4, gimmick5, gimmick6, gimmick2, gimmick4, gimmick7];
 
     private void gimmick1() => MoveTo(33);
     private void gimmick2() => MoveTo(9);

@@ -15,10 +15,7 @@ public sealed class place33 : PlaceScript
         if (Later) Tap(1, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        if (tap is 0 or 1) gimmick1();
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick1];
 
     private void gimmick1() => Scenario(6, 0);
 }

@@ -16,10 +16,7 @@ public sealed class place34 : PlaceScript
         if (S.Id == 3 && S.Sub is >= 1 and <= 5) Tap(0, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        if (tap == 0) gimmick1(0);
-    }
+    protected override Action?[] Gimmicks => [() => gimmick1(0)];
 
     private void gimmick1(int _val)
     {

@@ -14,10 +14,7 @@ public sealed class place35 : PlaceScript
         if (S.Id <= 2) Tap(0, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        if (tap == 0) gimmick1();
-    }
+    protected override Action?[] Gimmicks => [gimmick1];
 
     private void gimmick1() => Scenario(6, 0);
 }

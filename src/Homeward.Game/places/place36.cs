@@ -17,10 +17,7 @@ public sealed class place36 : PlaceScript
         if (S == (1, 0)) Slot(0, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        if (tap == 0) gimmick1();
-    }
+    protected override Action?[] Gimmicks => [gimmick1];
 
     private void gimmick1() => Scenario(7, 0);
 }

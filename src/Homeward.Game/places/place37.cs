@@ -22,10 +22,7 @@ public sealed class place37 : PlaceScript
         Array.Clear(bgDiffsImg);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        if (tap == 0) gimmick1();
-    }
+    protected override Action?[] Gimmicks => [gimmick1];
 
     private void gimmick1()
     {

@@ -35,18 +35,7 @@ public sealed class place4 : PlaceScript
         if (s == (5, 10)) { AllTaps(false); Tap(9, true); }
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: case 4: case 7: gimmick1(); break;
-            case 1: gimmick2(); break;
-            case 2: case 5: case 8: gimmick3(); break;
-            case 3: gimmick4(); break;
-            case 6: gimmick5(); break;
-            case 9: gimmick6(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, gimmick3, gimmick4, gimmick1, gimmick3, gimmick5, gimmick1, gimmick3, gimmick6];
 
     private void gimmick1() => MoveTo(14);
     private void gimmick2() => MoveTo(15);

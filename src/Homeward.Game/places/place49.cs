@@ -8,10 +8,7 @@ public sealed class place49 : PlaceScript
 
     // its tap area keeps the flag the scene gives it
 
-    protected override void Gimmick(int tap)
-    {
-        if (tap == 0) gimmick1(0);
-    }
+    protected override Action?[] Gimmicks => [() => gimmick1(0)];
 
     private void gimmick1(int _val)
     {

@@ -29,17 +29,7 @@ public sealed class place5 : PlaceScript
         if (s >= (5, 5)) Tap(1, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(); break;
-            case 1: gimmick2(); break;
-            case 2: gimmick3(); break;
-            case 3: gimmick4(); break;
-            case 4: gimmick5(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, gimmick3, gimmick4, gimmick5];
 
     private void gimmick1() => MoveTo(17);
     private void gimmick2() => MoveTo(18);

@@ -16,10 +16,7 @@ public sealed class place51 : PlaceScript
         if (S.Id < 2 || S == (2, 0)) Slot(0, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        if (tap == 0) gimmick1();
-    }
+    protected override Action?[] Gimmicks => [gimmick1];
 
     // the new state is saved first, so the scenario plays the lines of (2, 1)
     private void gimmick1()

@@ -14,14 +14,7 @@ public sealed class place52 : PlaceScript
         if (S == (1, 1)) Slot(0, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(); break;
-            case 1: gimmick2(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2];
 
     private void gimmick1() => MoveTo(53);
     private void gimmick2() => MoveTo(54);

@@ -18,14 +18,7 @@ public sealed class place66 : PlaceScript
     // its diff stays on its slot and stays loaded when the place is left
     protected override void ReleaseDiffs() { }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: case 1: case 2: gimmick1(); break;
-            case 3: gimmick2(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick1, gimmick1, gimmick2];
 
     private void gimmick1() => Scenario(66, 2);
     private void gimmick2() => Scenario(67, 2);

@@ -15,16 +15,7 @@ public sealed class place7 : PlaceScript
         if (S == (5, 9)) { Taps(false, 0, 1, 2, 3); Tap(4, true); }
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(); break;
-            case 1: case 2: gimmick2(); break;
-            case 3: gimmick3(5); break;
-            case 4: gimmick3(6); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2, gimmick2, () => gimmick3(5), () => gimmick3(6)];
 
     private void gimmick1() => MoveTo(28);
     private void gimmick2() => MoveTo(32);

@@ -16,10 +16,7 @@ public sealed class place8 : PlaceScript
 
     protected override void SetActiveFlags() => Tap(0, true);
 
-    protected override void Gimmick(int tap)
-    {
-        if (tap == 0) gimmick1();
-    }
+    protected override Action?[] Gimmicks => [gimmick1];
 
     private void gimmick1() => Scenario(7, 0);
 }

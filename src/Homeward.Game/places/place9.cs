@@ -19,14 +19,7 @@ public sealed class place9 : PlaceScript
         if (S == (3, 1)) Slot(1, true);
     }
 
-    protected override void Gimmick(int tap)
-    {
-        switch (tap)
-        {
-            case 0: gimmick1(); break;
-            case 1: gimmick2(); break;
-        }
-    }
+    protected override Action?[] Gimmicks => [gimmick1, gimmick2];
 
     private void gimmick1() => MoveTo(36);
     private void gimmick2() => MoveTo(37);

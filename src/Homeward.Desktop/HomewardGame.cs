@@ -35,6 +35,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private Rectangle viewport;
     private string? pendingShot;
     private int shotCount;
+    private readonly CancellationTokenSource closing = new();
 
     public HomewardGame(Options options, string assets, IPreferenceStore prefs, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog)
     {
@@ -84,6 +85,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         fonts.AddFont(File.ReadAllBytes(font));
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
         UpdateViewport();
+        textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
         engine.Scenes.LoadNow(GameBoot.FirstScene);
         if (steps != null)
         {
@@ -175,6 +177,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        closing.Cancel();
         textures?.Dispose();
         base.UnloadContent();
     }

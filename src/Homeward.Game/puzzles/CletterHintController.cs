@@ -66,7 +66,7 @@ public sealed class CletterHintController : Component
     {
         var s = Engine.Resources.LoadSprite(path);
         held.Add(s);
-        if (image != null) image.sprite = s;
+        PuzzleUi.Show(image, s);
     }
 
     private void generateWordsBox(int letterNo)
@@ -75,8 +75,7 @@ public sealed class CletterHintController : Component
         if (o == null) return;
         var s = Engine.Resources.LoadSprite(LetterPath + letterNo);
         held.Add(s);
-        var img = o.Get<Image>();
-        if (img != null) img.sprite = s;
+        PuzzleUi.Show(o.Get<Image>(), s);
         letterObjs.Add(o);
     }
 
@@ -84,8 +83,8 @@ public sealed class CletterHintController : Component
     {
         Log("ポップクローズ");
         Owner.SetActive(false);
-        if (loumiaPic != null) loumiaPic.sprite = null;
-        if (popBG != null) popBG.sprite = null;
+        PuzzleUi.Show(loumiaPic, null);
+        PuzzleUi.Show(popBG, null);
         foreach (var o in letterObjs) Engine.Scenes.Destroy(o);
         letterObjs.Clear();
         parentCanvas?.Get<GridLayout>()?.rowBreaks.Clear();

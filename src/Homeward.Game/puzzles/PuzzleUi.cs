@@ -19,6 +19,14 @@ internal static class PuzzleUi
         if (image != null) image.color = new Color(1, 1, 1, alpha);
     }
 
+    /// <summary>Puts a picture on an image; without one the image shows nothing rather than a white box.</summary>
+    public static void Show(Image? image, Sprite? sprite)
+    {
+        if (image == null) return;
+        image.sprite = sprite;
+        Tint(image, sprite != null ? 1f : 0f);
+    }
+
     /// <summary>The image of a child (by index) or below it.</summary>
     public static Image? ImageUnder(SceneObject? o, int child) =>
         o != null && child < o.Children.Count ? o.Children[child].GetInChildren<Image>(includeInactive: true) : null;

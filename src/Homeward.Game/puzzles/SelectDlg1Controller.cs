@@ -96,7 +96,7 @@ public sealed class SelectDlg1Controller : Component
         var label = btn.GetInChildren<Text>(includeInactive: true);
         if (label != null) label.text = text;
         var img = PuzzleUi.ImageUnder(btn, 1);
-        if (img != null) img.sprite = pic;
+        PuzzleUi.Show(img, pic);
         var button = btn.Get<Button>();
         if (button != null) button.Clicked += () => setMyAns(value);
         btnLists.Add(btn);

@@ -87,7 +87,7 @@ public sealed class SelectDlg2Controller : Component
         var pic = Engine.Resources.LoadSprite(picturePath);
         inputImgSprite.Add(pic);
         var img = PuzzleUi.ImageUnder(btn, 0);
-        if (img != null) img.sprite = pic;
+        PuzzleUi.Show(img, pic);
         var button = btn.Get<Button>();
         if (button != null) button.Clicked += () => setMyAns(value);
         btnLists.Add(btn);

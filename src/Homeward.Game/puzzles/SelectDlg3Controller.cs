@@ -38,7 +38,7 @@ public sealed class SelectDlg3Controller : Component
         }
         Log("ダイアログ３ init");
         Log("subID ; " + orderID);
-        if (m_dlgSubID >= 0 && m_dlgSubID < lightImg.Length && nextLightImg != null) nextLightImg.sprite = lightImg[m_dlgSubID];
+        if (m_dlgSubID >= 0 && m_dlgSubID < lightImg.Length) PuzzleUi.Show(nextLightImg, lightImg[m_dlgSubID]);
         Owner.SetActive(true);
     }
 

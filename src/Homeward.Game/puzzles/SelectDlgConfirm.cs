@@ -13,6 +13,8 @@ public sealed class SelectDlgConfirm : Component
     public Text? question;
     public Text? yesLabel;
     public Text? noLabel;
+    public Button? yesButton;
+    public Button? noButton;
 
     private const string QuestionJa = "この答えでいいですか？", QuestionEn = "Is this your answer?";
     private const string YesJa = "はい", YesEn = "Yes";

@@ -30,6 +30,21 @@ public class PuzzleContentTests
             Assert.NotNull(c.cLetterHintController?.parentCanvas);
     }
 
+    [Fact]
+    public void The_dialogs_draw_above_the_talk_area_and_their_buttons_can_be_pressed()
+    {
+        var h = GameFixture.Start();
+        var e = h.Engine;
+        var order = e.Scenes.AllObjects().ToList();
+        var puzzles = order.IndexOf(One<SelectDlg1Controller>(e).Owner);
+        foreach (var runner in order.SelectMany(o => o.GetAll<ScenarioManager>()))
+            Assert.True(order.IndexOf(runner.Owner.SelfAndDescendants().Last()) < puzzles, "the puzzle dialogs must come after the talk area");
+        var manager = order.SelectMany(o => o.GetAll<SelectDlgManager>()).FirstOrDefault();
+        if (manager == null) return; // a scene without a talk area has nothing to open them
+        manager.initialSetUp(0);
+        Assert.Null(Play.ScriptRunner.PlayHeadless(e, Play.Script.Parse("expect dialog picture\nchoose 1", "t.txt")));
+    }
+
     [Theory]
     [InlineData("Japanese")]
     [InlineData("English")]

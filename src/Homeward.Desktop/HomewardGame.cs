@@ -31,6 +31,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private GameEngine engine = null!;
     private Renderer renderer = null!;
     private TextureCache textures = null!;
+    private MonoGameAudio? audio;
     private ScriptRunner? runner;
     private Rectangle viewport;
     private string? pendingShot;
@@ -83,6 +84,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         var fonts = new FontSystem();
         fonts.AddFont(File.ReadAllBytes(font));
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
+        audio = new MonoGameAudio(() => engine.Time.Now, engine.Log.Debug);
+        audio.Probe();
+        engine.Audio.Backend = audio;
         UpdateViewport();
         engine.Scenes.LoadNow(GameBoot.FirstScene);
         if (steps != null)
@@ -176,6 +180,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         textures?.Dispose();
+        audio?.Dispose();
         base.UnloadContent();
     }
 }

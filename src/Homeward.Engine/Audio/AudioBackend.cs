@@ -35,6 +35,9 @@ public sealed class RecordingAudio : IAudioBackend
 
     public RecordingAudio(Func<float> now) => this.now = now;
 
+    // The window plays on this when there is no sound device, so the record is bounded.
+    private const int Keep = 5000;
+
     public List<AudioEvent> Events { get; } = new();
 
     /// <summary>Names of the clips started so far, in order.</summary>
@@ -59,7 +62,11 @@ public sealed class RecordingAudio : IAudioBackend
         public float Gain { get; private set; }
 
         private float Now => owner.now();
-        private void Record(string kind) => owner.Events.Add(new AudioEvent(Now, id, kind, Clip?.name, Gain));
+        private void Record(string kind)
+        {
+            if (owner.Events.Count >= Keep) owner.Events.RemoveRange(0, Keep / 2);
+            owner.Events.Add(new AudioEvent(Now, id, kind, Clip?.name, Gain));
+        }
 
         public bool IsPlaying => playing && !paused && (loop || Now - startedAt < Clip!.Length);
 

@@ -63,7 +63,12 @@ public sealed class ItemController : Component
             slot.i_box.isSelected = false;
             slot.i_box.itemNo = itemData[n];
             slot.itembox_root = this;
-            if (itemData[n] == -1) continue;
+            if (itemData[n] == -1)
+            {
+                // set up again on an emptied slot: give its old picture back
+                if (n < items.Length && items[n] != null) ShowSlotPicture(n, null);
+                continue;
+            }
             SetButton(slot, true);
             ShowItemImage(slot, true);
             ShowSlotPicture(n, itemImgData[n] == 1 && e!.exImgS != null ? e.exImgS : e!.itemImgBox);

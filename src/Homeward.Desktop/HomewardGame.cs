@@ -31,6 +31,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private GameEngine engine = null!;
     private Renderer renderer = null!;
     private TextureCache textures = null!;
+    private MonoGameAudio? audio;
     private ScriptRunner? runner;
     private Rectangle viewport;
     private string? pendingShot;
@@ -84,6 +85,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         var fonts = new FontSystem();
         fonts.AddFont(File.ReadAllBytes(font));
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
+        audio = new MonoGameAudio(() => engine.Time.Now, engine.Log.Debug);
+        audio.Probe();
+        engine.Audio.Backend = audio;
         UpdateViewport();
         textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
         engine.Scenes.LoadNow(GameBoot.FirstScene);
@@ -179,6 +183,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     {
         closing.Cancel();
         textures?.Dispose();
+        audio?.Dispose();
         base.UnloadContent();
     }
 }

@@ -40,6 +40,7 @@ public sealed class GameEngine
         Scenes = new SceneManager(this);
         Physics = new Physics2D(this);
         Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
         current = this;
     }
 
@@ -59,6 +60,7 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
     public Physics2D Physics { get; }
     public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
 
     /// <summary>Makes this engine the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;

@@ -211,6 +211,12 @@ internal sealed class SceneLoader
                 scene.HeldAssets.Add(s);
                 return (true, s);
             }
+            if (t == typeof(AudioClip))
+            {
+                var c = engine.Audio.LoadClip(v.GetString()!);
+                if (c == null) { Error(at, $"{what}: sound not found: {v.GetString()}"); return (false, null); }
+                return (true, c);
+            }
             if (t == typeof(TextAsset))
             {
                 var s = engine.Resources.LoadText(v.GetString()!);

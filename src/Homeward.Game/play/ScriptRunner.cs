@@ -50,6 +50,7 @@ public sealed class ScriptRunner
         CoreCommands.Register();
         ScenarioScriptCommands.Register();
         PuzzleScriptCommands.Register();
+        ItemScriptCommands.Register();
     }
 
     public ScriptRunner(GameEngine engine, IReadOnlyList<ScriptStep> steps, Action<string>? shot = null)

@@ -1,0 +1,155 @@
+using Homeward.Engine;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Homeward.Desktop;
+
+/// <summary>
+/// The engine's sound through MonoGame. Without a sound device MonoGame throws
+/// <see cref="NoAudioHardwareException"/> on first use (and on every retry), so that is caught once and
+/// every voice goes on silently, keeping time as the headless recorder does.
+/// </summary>
+internal sealed class MonoGameAudio : IAudioBackend, IDisposable
+{
+    private readonly Action<string> log;
+    private readonly RecordingAudio silence;
+    private readonly Dictionary<string, SoundEffect?> effects = new();
+    private readonly List<Voice> voices = new();
+
+    public MonoGameAudio(Func<float> now, Action<string> log)
+    {
+        this.log = log;
+        silence = new RecordingAudio(now);
+    }
+
+    public bool Silent { get; private set; }
+
+    /// <summary>Opens the sound device now, so that a missing one is known before the first sound.</summary>
+    public void Probe()
+    {
+        try
+        {
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+        }
+        catch (NoAudioHardwareException) { GoSilent(); }
+    }
+
+    private void GoSilent()
+    {
+        if (Silent) return;
+        Silent = true;
+        log("no sound device: the game runs silently");
+    }
+
+    public IAudioVoice CreateVoice()
+    {
+        var v = new Voice(this, silence.CreateVoice());
+        voices.Add(v);
+        return v;
+    }
+
+    private SoundEffect? Effect(AudioClip clip)
+    {
+        if (effects.TryGetValue(clip.File, out var fx)) return fx;
+        try { fx = SoundEffect.FromFile(clip.File); }
+        catch (NoAudioHardwareException) { throw; }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            log($"sound unreadable: {clip.Path}: {e.Message}");
+            fx = null;
+        }
+        effects[clip.File] = fx;
+        return fx;
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices) v.Dispose();
+        foreach (var fx in effects.Values) fx?.Dispose();
+        effects.Clear();
+    }
+
+    /// <summary>A MonoGame sound instance, or the silent voice once the device is known to be missing.</summary>
+    private sealed class Voice(MonoGameAudio audio, IAudioVoice quiet) : IAudioVoice
+    {
+        private SoundEffectInstance? instance;
+        private AudioClip? clip;
+        private bool loop;
+        private float gain = 1;
+
+        private bool Live => !audio.Silent && instance != null;
+
+        public bool IsPlaying => audio.Silent ? quiet.IsPlaying : instance?.State == SoundState.Playing;
+
+        public void Play(AudioClip c, bool looped, float g)
+        {
+            loop = looped;
+            gain = g;
+            if (!audio.Silent)
+            {
+                try
+                {
+                    if (clip != c || instance == null)
+                    {
+                        instance?.Dispose();
+                        instance = audio.Effect(c)?.CreateInstance();
+                        clip = c;
+                    }
+                    if (instance != null)
+                    {
+                        instance.Stop();
+                        instance.IsLooped = loop;
+                        instance.Volume = Math.Clamp(gain, 0f, 1f);
+                        instance.Play();
+                    }
+                }
+                catch (NoAudioHardwareException)
+                {
+                    audio.GoSilent();
+                    instance = null;
+                }
+            }
+            quiet.Play(c, looped, g);
+        }
+
+        public void Pause()
+        {
+            if (Live) instance!.Pause();
+            quiet.Pause();
+        }
+
+        public void Resume()
+        {
+            if (Live) instance!.Resume();
+            quiet.Resume();
+        }
+
+        public void Stop()
+        {
+            if (Live) instance!.Stop();
+            quiet.Stop();
+        }
+
+        public void SetLoop(bool on)
+        {
+            loop = on;
+            quiet.SetLoop(on);
+            if (!Live) return;
+            try { instance!.IsLooped = on; }
+            catch (InvalidOperationException) { } // some platforms refuse it while playing; the next Play takes it
+        }
+
+        public void SetGain(float g)
+        {
+            gain = g;
+            quiet.SetGain(g);
+            if (Live) instance!.Volume = Math.Clamp(g, 0f, 1f);
+        }
+
+        public void Dispose()
+        {
+            instance?.Dispose();
+            instance = null;
+            quiet.Dispose();
+        }
+    }
+}

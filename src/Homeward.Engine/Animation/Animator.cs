@@ -1,0 +1,118 @@
+namespace Homeward.Engine;
+
+/// <summary>A state of an <see cref="Animator"/>: frames shown one after another on the object's picture.</summary>
+public sealed class AnimatorState
+{
+    public string name = "";
+    /// <summary>The pictures in order; none leaves whatever the object shows.</summary>
+    public Sprite?[] frames = Array.Empty<Sprite?>();
+    /// <summary>Seconds each frame stays.</summary>
+    public float frameTime = 0.1f;
+    public bool loop;
+    /// <summary>Where a state that does not loop goes when its last frame has had its time; empty: it stays.</summary>
+    public string next = "";
+    /// <summary>Calls made when a state that does not loop has shown its last frame (an animation event).</summary>
+    public List<BoundCall> onEnd = new();
+}
+
+/// <summary>A switch to another state while a bool parameter has a value.</summary>
+public sealed class AnimatorTransition
+{
+    /// <summary>The state it leaves; empty for any state.</summary>
+    public string from = "";
+    public string to = "";
+    public string parameter = "";
+    public bool value = true;
+}
+
+/// <summary>
+/// Plays named states on its object's sprite renderer or interface image, and switches between them
+/// by bool parameters. It starts in <see cref="defaultState"/> (the first state when that is empty).
+/// </summary>
+public sealed class Animator : Component
+{
+    public List<AnimatorState> states = new();
+    public List<AnimatorTransition> transitions = new();
+    public string defaultState = "";
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private AnimatorState? current;
+    private float time;
+    private bool ended;
+
+    public string? CurrentState => current?.name;
+    /// <summary>Index of the frame on show in the current state.</summary>
+    public int Frame { get; private set; }
+
+    protected override void Awake()
+    {
+        var first = defaultState.Length > 0 ? Find(defaultState) : states.FirstOrDefault();
+        if (first != null) Enter(first);
+    }
+
+    /// <summary>Switches to a state at its first frame, even the one already playing.</summary>
+    public void Play(string stateName)
+    {
+        var s = Find(stateName);
+        if (s == null) { Log($"animator {Owner.Path}: no state {stateName}"); return; }
+        Enter(s);
+    }
+
+    public void SetBool(string parameter, bool value) => bools[parameter] = value;
+
+    public bool GetBool(string parameter) => bools.TryGetValue(parameter, out var v) && v;
+
+    private AnimatorState? Find(string n)
+    {
+        foreach (var s in states) if (s.name == n) return s;
+        return null;
+    }
+
+    private void Enter(AnimatorState s)
+    {
+        current = s;
+        time = 0;
+        Frame = 0;
+        ended = false;
+        Show();
+    }
+
+    protected override void Update()
+    {
+        foreach (var t in transitions)
+        {
+            if (current == null || (t.from.Length > 0 && t.from != current.name) || t.to == current.name) continue;
+            if (GetBool(t.parameter) != t.value) continue;
+            if (Find(t.to) is { } to) { Enter(to); break; }
+        }
+        if (current == null || ended || current.frames.Length == 0) return;
+        time += Engine.Time.Delta;
+        var step = Math.Max(current.frameTime, 1e-4f);
+        while (time >= step && !ended)
+        {
+            time -= step;
+            if (Frame + 1 < current.frames.Length) { Frame++; continue; }
+            if (current.loop) { Frame = 0; continue; }
+            Finish();
+        }
+        Show();
+    }
+
+    private void Finish()
+    {
+        ended = true;
+        var s = current!;
+        foreach (var call in s.onEnd.ToArray()) call.Invoke();
+        // an event may have switched the state already
+        if (current == s && s.next.Length > 0 && Find(s.next) is { } n) Enter(n);
+    }
+
+    private void Show()
+    {
+        if (current == null || current.frames.Length == 0) return;
+        var sprite = current.frames[Math.Min(Frame, current.frames.Length - 1)];
+        var r = Owner.Get<SpriteRenderer>();
+        if (r != null) r.sprite = sprite;
+        var img = Owner.Get<Image>();
+        if (img != null) img.sprite = sprite;
+    }
+}

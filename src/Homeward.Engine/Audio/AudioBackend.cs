@@ -1,0 +1,111 @@
+namespace Homeward.Engine;
+
+/// <summary>One playing channel of a backend; an <see cref="AudioSource"/> owns one.</summary>
+public interface IAudioVoice : IDisposable
+{
+    /// <summary>Starts the clip from its beginning.</summary>
+    void Play(AudioClip clip, bool loop, float gain);
+    void Pause();
+    void Resume();
+    void Stop();
+    void SetLoop(bool loop);
+    /// <summary>0 to 1; mute is gain 0.</summary>
+    void SetGain(float gain);
+    bool IsPlaying { get; }
+}
+
+/// <summary>Where sound goes: the window's sound device, or a recorder when there is none.</summary>
+public interface IAudioBackend
+{
+    IAudioVoice CreateVoice();
+}
+
+/// <summary>Something the recorder saw a voice do.</summary>
+public sealed record AudioEvent(float Time, int Voice, string Kind, string? Clip, float Gain);
+
+/// <summary>
+/// The backend without a sound device: voices keep their state on the engine clock (a clip plays for
+/// its length unless it loops) and every play, pause and stop is recorded for tests to read.
+/// The window falls back to it when there is no sound device.
+/// </summary>
+public sealed class RecordingAudio : IAudioBackend
+{
+    private readonly Func<float> now;
+    private readonly List<Voice> voices = new();
+
+    public RecordingAudio(Func<float> now) => this.now = now;
+
+    // The window plays on this when there is no sound device, so the record is bounded.
+    private const int Keep = 5000;
+
+    public List<AudioEvent> Events { get; } = new();
+
+    /// <summary>Names of the clips started so far, in order.</summary>
+    public IEnumerable<string> Started => Events.Where(e => e.Kind == "play").Select(e => e.Clip!);
+
+    /// <summary>Names of the clips that can be heard now (playing at a gain above 0).</summary>
+    public IEnumerable<string> Audible => voices.Where(v => v.IsPlaying && v.Gain > 0).Select(v => v.Clip!.name);
+
+    public IAudioVoice CreateVoice()
+    {
+        var v = new Voice(this, voices.Count);
+        voices.Add(v);
+        return v;
+    }
+
+    private sealed class Voice(RecordingAudio owner, int id) : IAudioVoice
+    {
+        private bool playing, paused, loop;
+        private float startedAt, pausedElapsed;
+
+        public AudioClip? Clip { get; private set; }
+        public float Gain { get; private set; }
+
+        private float Now => owner.now();
+        private void Record(string kind)
+        {
+            if (owner.Events.Count >= Keep) owner.Events.RemoveRange(0, Keep / 2);
+            owner.Events.Add(new AudioEvent(Now, id, kind, Clip?.name, Gain));
+        }
+
+        public bool IsPlaying => playing && !paused && (loop || Now - startedAt < Clip!.Length);
+
+        public void Play(AudioClip clip, bool loop, float gain)
+        {
+            Clip = clip;
+            this.loop = loop;
+            Gain = gain;
+            playing = true;
+            paused = false;
+            startedAt = Now;
+            Record("play");
+        }
+
+        public void Pause()
+        {
+            if (!IsPlaying) return;
+            paused = true;
+            pausedElapsed = Now - startedAt;
+            Record("pause");
+        }
+
+        public void Resume()
+        {
+            if (!paused) return;
+            paused = false;
+            startedAt = Now - pausedElapsed;
+            Record("resume");
+        }
+
+        public void Stop()
+        {
+            if (!playing) return;
+            playing = paused = false;
+            Record("stop");
+        }
+
+        public void SetLoop(bool on) => loop = on;
+        public void SetGain(float gain) => Gain = gain;
+        public void Dispose() => Stop();
+    }
+}

@@ -1,0 +1,42 @@
+namespace Homeward.Engine;
+
+/// <summary>The engine's sound: the backend that voices play through, and the clips by resource path.</summary>
+public sealed class AudioSystem
+{
+    private readonly GameEngine engine;
+    private readonly Dictionary<string, AudioClip> clips = new();
+    private IAudioBackend? backend;
+
+    internal AudioSystem(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Headless runs record what plays; the window sets its own backend before the first scene.</summary>
+    public IAudioBackend Backend
+    {
+        get => backend ??= new RecordingAudio(() => engine.Time.Now);
+        set => backend = value;
+    }
+
+    /// <summary>The recorder, when sound is not going to a device.</summary>
+    public RecordingAudio? Recorder => Backend as RecordingAudio;
+
+    /// <summary>A clip by resource path, or null (with a debug line) when there is no readable WAV file.</summary>
+    public AudioClip? LoadClip(string path)
+    {
+        if (clips.TryGetValue(path, out var c)) return c;
+        var file = engine.Resources.Find(path, new[] { ".wav" });
+        if (file == null) { engine.Log.Debug($"resource not found: {path}"); return null; }
+        try
+        {
+            using var s = File.OpenRead(file);
+            if (AudioClip.WavLength(s) is not { } length) { engine.Log.Debug($"resource unreadable: {path}: not a WAV file"); return null; }
+            c = new AudioClip(path, file, length);
+            clips[path] = c;
+            return c;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Debug($"resource unreadable: {path}: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Homeward.Game;
+
+/// <summary>The volumes the sound controller applies once a frame. Not saved.</summary>
+public sealed class SoundVolume
+{
+    public float BGM = 1;
+    public float SE = 1;
+    public bool Mute;
+
+    public void Init()
+    {
+        BGM = 1;
+        SE = 1;
+        Mute = false;
+    }
+}

@@ -1,0 +1,98 @@
+using Homeward.Engine;
+
+namespace Homeward.Engine.Tests;
+
+public class AudioTests
+{
+    private static byte[] Wav(float seconds, int rate = 8000, short channels = 1, short bits = 8, bool extraChunk = false)
+    {
+        var bytes = (int)(seconds * rate) * channels * bits / 8;
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write(channels); w.Write(rate); w.Write(rate * channels * bits / 8);
+        w.Write((short)(channels * bits / 8)); w.Write(bits);
+        if (extraChunk) { w.Write("LIST"u8); w.Write(3); w.Write(new byte[] { 1, 2, 3, 0 }); }
+        w.Write("data"u8); w.Write(bytes); w.Write(new byte[bytes]);
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    private static void Put(TempAssets a, string rel, byte[] bytes)
+    {
+        var p = Path.Combine(a.Root, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
+        File.WriteAllBytes(p, bytes);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 8000, 1, 8, false)]
+    [InlineData(0.25f, 22050, 1, 16, true)]
+    [InlineData(2f, 44100, 2, 16, false)]
+    public void A_clip_knows_its_length_from_the_wav_header(float seconds, int rate, short channels, short bits, bool extra)
+    {
+        using var ms = new MemoryStream(Wav(seconds, rate, channels, bits, extra));
+        Assert.Equal(seconds, AudioClip.WavLength(ms)!.Value, 3);
+    }
+
+    [Fact]
+    public void A_sound_field_takes_a_wav_by_path_and_a_missing_one_is_a_load_error()
+    {
+        using var a = new TempAssets()
+            .With("scenes/s.json", """
+                { "objects": [ { "name": "P", "components": [ { "type": "Player", "clip": "sound/ding" } ] },
+                               { "name": "Q", "components": [ { "type": "Player", "clip": "sound/none" } ] } ] }
+                """);
+        Put(a, "sound/ding.wav", Wav(1));
+        a.With("sound/none.wav", "not a wav");
+        var e = a.Engine();
+        e.Scenes.LoadNow("s");
+        var clip = e.Scenes.Find("P")!.Get<Player>()!.clip!;
+        Assert.Equal(("ding", 1f), (clip.name, clip.Length));
+        Assert.Single(e.Scenes.Errors);
+        Assert.Contains("sound not found: sound/none", e.Scenes.Errors[0].Message);
+    }
+
+    [Fact]
+    public void A_source_plays_for_the_clip_length_pauses_resumes_and_stops_when_its_clip_changes()
+    {
+        using var a = new TempAssets().With("scenes/s.json", """{ "objects": [ { "name": "P" } ] }""");
+        Put(a, "sound/one.wav", Wav(1));
+        Put(a, "sound/two.wav", Wav(1));
+        var e = a.Engine();
+        e.Scenes.LoadNow("s");
+        var h = new HeadlessHost(e);
+        var src = e.Scenes.Find("P")!.Add<AudioSource>();
+        src.Play(); // no clip: nothing
+        Assert.False(src.isPlaying);
+        src.clip = e.Audio.LoadClip("sound/one");
+        src.Play();
+        h.Advance(0.5f);
+        src.Pause();
+        Assert.False(src.isPlaying);
+        h.Advance(2f);
+        src.Play(); // goes on where it stopped
+        Assert.True(src.isPlaying);
+        h.Advance(0.4f);
+        Assert.True(src.isPlaying);
+        h.Advance(0.2f);
+        Assert.False(src.isPlaying);
+
+        src.loop = true;
+        src.Play();
+        h.Advance(3f);
+        Assert.True(src.isPlaying);
+        src.clip = e.Audio.LoadClip("sound/two");
+        Assert.False(src.isPlaying);
+        Assert.Equal(new[] { "play", "pause", "resume", "play", "stop" }, e.Audio.Recorder!.Events.Select(x => x.Kind));
+        src.mute = true;
+        src.Play();
+        Assert.Empty(e.Audio.Recorder.Audible);
+    }
+}
+
+/// <summary>A component with a sound field, as scene files set it.</summary>
+public sealed class Player : Component
+{
+    public AudioClip? clip;
+}

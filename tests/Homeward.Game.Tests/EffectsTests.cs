@@ -1,0 +1,106 @@
+using Homeward.Engine;
+
+namespace Homeward.Game.Tests;
+
+public class EffectsTests
+{
+    private const string Frames = "aniFile/sofa/place0ani";
+
+    private static (HeadlessHost h, AnimationSofaController sofa, SpriteRenderer shown) Sofa(AssetsFolder f, bool loop, bool destroy)
+    {
+        f.Write("scenes/s.json", $$"""
+        { "objects": [ { "name": "Sofa", "components": [ { "type": "SpriteRenderer", "sprite": "pics/start" },
+            { "type": "AnimationSofaController", "isLoop": {{(loop ? "true" : "false")}}, "destroyOnFinished": {{(destroy ? "true" : "false")}} } ] } ] }
+        """);
+        foreach (var p in Enumerable.Range(0, 16).Select(i => Frames + i).Append("pics/start"))
+            f.Write(p + ".svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"/>");
+        var e = GameBoot.CreateEngine(f.Root, new MemoryPreferenceStore(), "English");
+        e.Scenes.LoadNow("s");
+        var o = e.Scenes.Find("Sofa")!;
+        return (new HeadlessHost(e), o.Get<AnimationSofaController>()!, o.Get<SpriteRenderer>()!);
+    }
+
+    /// <summary>Runs in 5 ms frames and notes each change of the picture, with the time since the first frame.</summary>
+    private static List<(float t, string? path)> Watch(HeadlessHost h, SpriteRenderer shown, float seconds)
+    {
+        var changes = new List<(float, string?)>();
+        var last = shown.sprite?.Path;
+        h.Engine.Step(0.005f);
+        var start = h.Engine.Time.Now;
+        while (h.Engine.Time.Now - start < seconds)
+        {
+            h.Engine.Step(0.005f);
+            if (shown.sprite?.Path != last) changes.Add((h.Engine.Time.Now - start, last = shown.sprite?.Path));
+        }
+        return changes;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_one_shot_run_shows_frames_1_to_15_every_65_ms_then_finishes_once(bool destroyOnFinished)
+    {
+        using var f = new AssetsFolder();
+        var (h, sofa, shown) = Sofa(f, loop: false, destroy: destroyOnFinished);
+        var finished = new List<float>();
+        sofa.onFinished.Add(() => finished.Add(h.Engine.Time.Now));
+        Assert.Equal(Enumerable.Range(0, 16).Select(i => Frames + i), h.Engine.Log.Lines.Where(l => l.StartsWith(Frames)));
+
+        var changes = Watch(h, shown, 1.5f);
+        var expected = Enumerable.Range(1, 15).Select(i => Frames + i).ToList();
+        if (destroyOnFinished) expected.Add(null!);
+        Assert.Equal(expected, changes.Select(c => c.path));
+        for (var k = 0; k < 15; k++)
+            Assert.InRange(changes[k].t, 0.065f * (k + 1) - 0.006f, 0.065f * (k + 1) + 0.006f);
+        Assert.Single(finished);
+        var held = h.Engine.Resources.HeldSpritePaths.Count(p => p.StartsWith(Frames));
+        Assert.Equal(destroyOnFinished ? 0 : 16, held);
+        if (!destroyOnFinished) Assert.Equal(Frames + 15, shown.sprite!.Path);
+    }
+
+    [Fact]
+    public void A_looping_run_wraps_to_frame_0_and_never_finishes()
+    {
+        using var f = new AssetsFolder();
+        var (h, sofa, shown) = Sofa(f, loop: true, destroy: true);
+        var finished = 0;
+        sofa.onFinished.Add(() => finished++);
+        var changes = Watch(h, shown, 2.5f);
+        Assert.Equal(new[] { Frames + 14, Frames + 15, Frames + 0, Frames + 1 }, changes.Skip(13).Take(4).Select(c => c.path));
+        Assert.InRange(changes[15].t, 16 * 0.065f - 0.006f, 16 * 0.065f + 0.006f);
+        Assert.Equal(0, finished);
+        Assert.Equal(16, h.Engine.Resources.HeldSpritePaths.Count(p => p.StartsWith(Frames)));
+    }
+
+    [Fact]
+    public void The_three_resets_put_their_animators_back_to_the_default()
+    {
+        using var f = new AssetsFolder();
+        f.Write("scenes/s.json", """
+        { "objects": [
+          { "name": "Bg", "components": [ { "type": "Animator", "states": [ { "name": "bgDef" }, { "name": "bgMove" } ], "defaultState": "bgMove" },
+              { "type": "BgAinController" } ] },
+          { "name": "Btn", "components": [ { "type": "Animator", "states": [ { "name": "btnDef" }, { "name": "btnBlink", "loop": true } ], "defaultState": "btnBlink" },
+              { "type": "BtnAniController" } ] },
+          { "name": "Door", "components": [ { "type": "Animator", "states": [ { "name": "closed" }, { "name": "opening" } ],
+              "transitions": [ { "to": "opening", "parameter": "animStart", "value": true }, { "to": "closed", "parameter": "animStart", "value": false } ] },
+              { "type": "resetAnimManager" } ] }
+        ] }
+        """);
+        var e = GameBoot.CreateEngine(f.Root, new MemoryPreferenceStore(), "English");
+        e.Scenes.LoadNow("s");
+        var h = new HeadlessHost(e);
+        h.Frames();
+        Animator Anim(string o) => e.Scenes.Find(o)!.Get<Animator>()!;
+        Anim("Door").SetBool("animStart", true);
+        h.Frames();
+        Assert.Equal(("bgMove", "btnBlink", "opening"), (Anim("Bg").CurrentState, Anim("Btn").CurrentState, Anim("Door").CurrentState));
+
+        e.Scenes.Find("Bg")!.Get<BgAinController>()!.stopBgAnim1();
+        e.Scenes.Find("Btn")!.Get<BtnAniController>()!.stopBtnAnim();
+        e.Scenes.Find("Door")!.Get<resetAnimManager>()!.setDef();
+        h.Frames();
+        Assert.Equal(("bgDef", "btnDef", "closed"), (Anim("Bg").CurrentState, Anim("Btn").CurrentState, Anim("Door").CurrentState));
+        Assert.False(Anim("Door").GetBool("animStart"));
+    }
+}

@@ -84,7 +84,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         fonts.AddFont(File.ReadAllBytes(font));
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
         UpdateViewport();
-        engine.Scenes.LoadNow(GameBoot.FirstScene);
+        // A played script never opens the browser: its links are only recorded.
+        if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
+        engine.Scenes.LoadNow(options.FirstScene);
         if (steps != null)
         {
             runner = new ScriptRunner(engine, steps, name => pendingShot = name);

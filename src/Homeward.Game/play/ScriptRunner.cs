@@ -49,6 +49,7 @@ public sealed class ScriptRunner
     {
         CoreCommands.Register();
         ScenarioScriptCommands.Register();
+        FrontScriptCommands.Register();
     }
 
     public ScriptRunner(GameEngine engine, IReadOnlyList<ScriptStep> steps, Action<string>? shot = null)

@@ -27,9 +27,9 @@ public sealed class WindowTests(Display display) : IDisposable
         return env;
     }
 
-    private (int x, int y, int w, int h) StartWindow(string size)
+    private (int x, int y, int w, int h) StartWindow(string size, string scene = "gameScene")
     {
-        game = GameProcess.StartGame(new[] { "--save-dir", save, "--lang", "en", "--size", size }, Env());
+        game = GameProcess.StartGame(new[] { "--save-dir", save, "--lang", "en", "--size", size, "--scene", scene }, Env());
         // The window appears once the game has started; it may be mapped and re-created on the way.
         var sw = Stopwatch.StartNew();
         while (sw.ElapsedMilliseconds < 30_000)

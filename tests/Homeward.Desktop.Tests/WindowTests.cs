@@ -126,6 +126,21 @@ public sealed class WindowTests(Display display) : IDisposable
     }
 
     [Fact]
+    public void The_game_opens_on_the_title_and_a_click_on_start_plays_the_opening()
+    {
+        var win = StartWindow("640x1024", scene: "boot");
+        Thread.Sleep(3000); // the title picture is rasterised
+        var title = Shot("title", win);
+        Assert.True(Colours(title) > 40, "the title looks blank");
+        // the start button sits at canvas (0, −282): window (320, 512 + 282)
+        Click(win.x + 320, win.y + 794);
+        Thread.Sleep(3500);
+        var opening = Shot("opening", win);
+        Assert.True(Changed(title, opening) > 0.3, "the opening did not replace the title");
+        Assert.False(File.Exists(Path.Combine(save, "save.json")), "nothing is saved before the game scene is entered");
+    }
+
+    [Fact]
     public void A_landscape_window_keeps_the_view_upright_with_bars_at_the_sides()
     {
         var win = StartWindow("1280x720");

@@ -349,3 +349,71 @@ public class GameMenuAndTutorialTests
         Assert.Equal("op", h.Engine.Scenes.ActiveName);
     }
 }
+
+/// <summary>The opening and ending scenes on a small fixture, to give them scenario files of our own.</summary>
+public sealed class StoryScenesOnAFixtureTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "homeward-op-" + Guid.NewGuid().ToString("N"));
+
+    private GameEngine Start(string scene, string manager, string story)
+    {
+        void Write(string rel, string text)
+        {
+            var p = Path.Combine(root, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(p)!);
+            File.WriteAllText(p, text);
+        }
+        Write($"scenes/{scene}.json", $$"""
+        { "objects": [
+          { "name": "UI", "components": [ { "type": "Canvas" } ], "children": [
+            { "name": "TalkArea", "active": false, "components": [
+              { "type": "ScenarioManager", "LoadFileName": "text/story" },
+              { "type": "ScenarioController", "uiText": "@./Text", "charNameJa": [ "" ], "charNameEn": [ "" ] },
+              { "type": "ScenarioCmdController" } ],
+              "children": [ { "name": "Text", "components": [ { "type": "Text" } ] } ] },
+            { "name": "Next", "components": [ { "type": "Image" } ] } ] },
+          { "name": "{{manager}}", "components": [ { "type": "{{manager}}", "scenarioManager": "@/UI/TalkArea"{{(manager == "EdManager" ? ", \"gameClearBtn\": \"@/UI/Next\"" : "")}} } ] }
+        ] }
+        """);
+        Write("scenes/gameScene.json", """{ "objects": [] }""");
+        Write("text/story.txt", story);
+        var e = GameBoot.CreateEngine(root, new MemoryPreferenceStore(), "Japanese");
+        e.Scenes.LoadNow(scene);
+        return e;
+    }
+
+    [Fact]
+    public void An_opening_without_lines_keyed_0_0_0_ends_at_once_and_the_game_scene_loads_on_the_next_frame()
+    {
+        var e = Start("op", "OpManager", "1,0,0,0,not the opening\n0,0,1,0,nor this\n");
+        var h = new HeadlessHost(e);
+        h.Frames();
+        Assert.Contains("該当シナリオなし", e.Log.Lines);
+        Assert.Equal("op", e.Scenes.ActiveName);
+        h.Frames();
+        Assert.Equal("gameScene", e.Scenes.ActiveName);
+        Assert.Equal(new[] { "op", "gameScene" }, e.Scenes.History);
+    }
+
+    [Fact]
+    public void An_ending_of_one_line_shows_its_button_after_that_line_and_not_before()
+    {
+        var e = Start("ed", "EdManager", "0,0,0,0,end\n");
+        var h = new HeadlessHost(e);
+        h.Frames();
+        var next = e.Scenes.FindByPath("UI/Next")!;
+        Assert.False(next.ActiveSelf);
+        h.Advance(1f);
+        Assert.False(next.ActiveSelf);
+        e.Input.Press(new(320, 500));
+        e.Input.Release(new(320, 500));
+        h.Frames(2);
+        Assert.True(next.ActiveSelf);
+        Assert.Equal("ed", e.Scenes.ActiveName);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+}

@@ -35,6 +35,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private Rectangle viewport;
     private string? pendingShot;
     private int shotCount;
+    private readonly CancellationTokenSource closing = new();
 
     public HomewardGame(Options options, string assets, IPreferenceStore prefs, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog)
     {
@@ -84,6 +85,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         fonts.AddFont(File.ReadAllBytes(font));
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
         UpdateViewport();
+        textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
         // A played script never opens the browser: its links are only recorded.
         if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
         engine.Scenes.LoadNow(options.FirstScene);
@@ -177,6 +179,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        closing.Cancel();
         textures?.Dispose();
         base.UnloadContent();
     }

@@ -54,6 +54,25 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Fills the disk cache in the background, one picture at a time, so that a place seen for the
+    /// first time does not wait for its pictures to be drawn.
+    /// </summary>
+    public void WarmUp(string assetsRoot, float pixelsPerUnit, CancellationToken stop)
+    {
+        var scale = Bucket(pixelsPerUnit);
+        var thread = new Thread(() =>
+        {
+            foreach (var file in Directory.EnumerateFiles(assetsRoot, "*.svg", SearchOption.AllDirectories))
+            {
+                if (stop.IsCancellationRequested) return;
+                try { Load(file, scale); }
+                catch (Exception e) when (e is SvgRenderException or IOException or InvalidDataException or ArgumentException) { }
+            }
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "picture warm-up" };
+        thread.Start();
+    }
+
     public void Free(EngineSprite sprite)
     {
         if (textures.Remove(sprite.Path, out var t)) t.tex.Dispose();

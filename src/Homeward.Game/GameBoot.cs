@@ -8,7 +8,7 @@ public static class GameBoot
     /// <summary>The scene the game starts with.</summary>
     public const string FirstScene = "boot";
 
-    public static GameEngine CreateEngine(string assetsRoot, IPreferenceStore prefs, string systemLanguage, int width = 640, int height = 1024) =>
+    public static GameEngine CreateEngine(string assetsRoot, IPreferenceStore prefs, string systemLanguage, int width = 640, int height = 1024, bool stubMissingPictures = false) =>
         new(new EngineOptions
         {
             AssetsRoot = assetsRoot,
@@ -17,6 +17,7 @@ public static class GameBoot
             ComponentAssemblies = new[] { typeof(GameBoot).Assembly },
             ScreenWidth = width,
             ScreenHeight = height,
+            StubMissingPictures = stubMissingPictures,
         });
 
     /// <summary>The assets folder: beside the executable when installed, else found by walking up from it.</summary>

@@ -8,6 +8,11 @@ public sealed class EngineOptions
     public string SystemLanguage { get; init; } = "English";
     /// <summary>Assemblies whose component types scene files may name (the engine's own is always in).</summary>
     public IReadOnlyList<System.Reflection.Assembly> ComponentAssemblies { get; init; } = Array.Empty<System.Reflection.Assembly>();
+    /// <summary>
+    /// Tests of game logic: a missing picture still gives a sprite (of size zero) that carries its
+    /// path, so that what was asked for can be checked before the art exists. Never on in the game.
+    /// </summary>
+    public bool StubMissingPictures { get; init; }
     public int ScreenWidth { get; init; } = 640;
     public int ScreenHeight { get; init; } = 1024;
 }
@@ -28,7 +33,7 @@ public sealed class GameEngine
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Camera = new Camera(Screen);
         Input = new PointerInput();
-        Resources = new ResourceStore(options.AssetsRoot, Log, () => Device.UiLanguage);
+        Resources = new ResourceStore(options.AssetsRoot, Log, () => Device.UiLanguage) { StubMissingPictures = options.StubMissingPictures };
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Routines = new RoutineRunner(this);
         Components = new ComponentRegistry(options.ComponentAssemblies);

@@ -49,6 +49,9 @@ public sealed class ResourceStore
 
     public string Root { get; }
 
+    /// <summary>See <see cref="EngineOptions.StubMissingPictures"/>.</summary>
+    public bool StubMissingPictures { get; init; }
+
     /// <summary>Raised when a sprite is dropped by <see cref="FreeUnused"/>; the window frees its texture.</summary>
     public event Action<Sprite>? SpriteFreed;
 
@@ -61,7 +64,14 @@ public sealed class ResourceStore
     {
         if (sprites.TryGetValue(path, out var s)) { s.Refs++; return s; }
         var file = Find(path, PictureExts);
-        if (file == null) { log.Debug($"resource not found: {path}"); return null; }
+        if (file == null)
+        {
+            log.Debug($"resource not found: {path}");
+            if (!StubMissingPictures || !IsSafe(path)) return null;
+            s = new Sprite(path, "", 0, 0) { Refs = 1 };
+            sprites[path] = s;
+            return s;
+        }
         try
         {
             var (w, h) = file.EndsWith(".svg") ? SvgSize(file) : PngSize(file);

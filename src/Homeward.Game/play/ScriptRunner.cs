@@ -49,6 +49,7 @@ public sealed class ScriptRunner
     {
         CoreCommands.Register();
         ScenarioScriptCommands.Register();
+        PuzzleScriptCommands.Register();
         FrontScriptCommands.Register();
     }
 

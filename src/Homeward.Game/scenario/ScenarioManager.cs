@@ -32,8 +32,12 @@ public sealed class ScenarioManager : Component
 
     private GamesceneController? Game => Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
 
+    /// <summary>The last request (charID, fileType), for scripts and tests.</summary>
+    public (int charID, int fileType)? LastRequest { get; private set; }
+
     public void initialSetUp(int charID, int fileType)
     {
+        LastRequest = (charID, fileType);
         clearDatas();
         if (m_isOP)
         {

@@ -9,4 +9,6 @@ public readonly record struct StoryState(int Id, int Sub) : IComparable<StorySta
     public static bool operator <=(StoryState a, StoryState b) => a.CompareTo(b) <= 0;
     public static bool operator >=(StoryState a, StoryState b) => a.CompareTo(b) >= 0;
     public override string ToString() => $"({Id}, {Sub})";
+
+    public static implicit operator StoryState((int id, int sub) t) => new(t.id, t.sub);
 }

@@ -1,5 +1,0 @@
-namespace Homeward.Game;
-
-public sealed class place59 : PlaceScript
-{
-}

@@ -161,4 +161,18 @@ public class HintTests
         Assert.Contains("ads: interstitial SDK not on this platform; would show an interstitial at \"Default\"", h.Engine.Log.Lines);
         Assert.Equal("dialogImg/hintDlg/hintPicJp0", h.Comp<Image>("UI/Menus/HintDlg/Picture/Pic").sprite?.Path);
     }
+
+    [Theory]
+    [InlineData("talk", "UI/TalkArea/Catcher")]
+    [InlineData("door", "UI/DoorOpenImg")]
+    public void While_a_scenario_or_the_door_picture_shows_the_menu_and_hint_buttons_cannot_be_pressed(string what, string cover)
+    {
+        // Both dialogs set and clear dialog mode themselves: opened over a scenario they would end its dialog mode.
+        var (h, _) = Game("1,0");
+        if (what == "talk") h.Obj("UI/TalkArea").SetActive(true);
+        else h.Engine.Scenes.Find("MainUI")!.Get<MainUIManager>()!.ShowDoorOpenImg(1);
+        foreach (var btn in new[] { "HintBtn", "MenuBtn" })
+            Assert.Equal($"t.txt:1: button {btn}: {btn} is covered by {cover}",
+                Homeward.Game.Play.ScriptRunner.PlayHeadless(h.Engine, Homeward.Game.Play.Script.Parse("button " + btn, "t.txt")));
+    }
 }

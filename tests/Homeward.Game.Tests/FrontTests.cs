@@ -150,8 +150,11 @@ public class OpeningEndingAndClearTests
         var taps = h.PlayThrough(runner);
         Assert.Equal(9, taps);
         Assert.Equal("op/opening3", h.Comp<SpriteRenderer>("ScenarioBg/Bg").sprite?.Path);
+        // each picture gives the one before it back; the last goes with the scene
+        Assert.Equal(new[] { "op/opening3" }, h.Engine.Resources.HeldSpritePaths.Where(p => p.StartsWith("op/opening")));
         h.Frames();
         Assert.Equal("gameScene", h.Engine.Scenes.ActiveName);
+        Assert.DoesNotContain(h.Engine.Resources.HeldSpritePaths, p => p.StartsWith("op/"));
         Assert.Equal((4, 2), (FlagController.Instance!.retStoryID(), FlagController.Instance.retStorySubID()));
         Assert.Equal(1, prefs.GetInt("firstBoot"));
     }
@@ -415,5 +418,22 @@ public sealed class StoryScenesOnAFixtureTests : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+}
+
+public class ScenarioPictureOwnershipTests
+{
+    [Fact]
+    public void A_new_scenario_picture_gives_the_one_it_replaces_back()
+    {
+        using var f = new ScenarioFixture();
+        var c = f.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioCmdController>()!;
+        c.SetCmdLine("@img", "pics/bg1");
+        c.SetCmdLine("@img", "pics/bg2");
+        c.SetCmdLine("@img", "pics/bg2");
+        Assert.DoesNotContain("pics/bg1", f.Engine.Resources.HeldSpritePaths);
+        Assert.Contains("pics/bg2", f.Engine.Resources.HeldSpritePaths);
+        c.disableSbg();
+        Assert.DoesNotContain("pics/bg2", f.Engine.Resources.HeldSpritePaths);
     }
 }

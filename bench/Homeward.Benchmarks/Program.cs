@@ -19,7 +19,7 @@ public class PlaceSwitch
     {
         assets = GameBoot.FindAssets() ?? throw new InvalidOperationException("assets not found");
         var engine = GameBoot.CreateEngine(assets, new MemoryPreferenceStore(), "Japanese");
-        engine.Scenes.LoadNow(GameBoot.FirstScene);
+        engine.Scenes.LoadNow("gameScene");
         engine.Step(1f / 60);
         controller = engine.Scenes.Find("GamesceneController")!.Get<GamesceneController>()!;
         rasterizer = new SvgRasterizer(Path.Combine(assets, "fonts", "Mplus1-Regular.otf"));

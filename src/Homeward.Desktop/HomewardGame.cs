@@ -90,7 +90,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         engine.Audio.Backend = audio;
         UpdateViewport();
         textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
-        engine.Scenes.LoadNow(GameBoot.FirstScene);
+        // A played script never opens the browser: its links are only recorded.
+        if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
+        engine.Scenes.LoadNow(options.FirstScene);
         if (steps != null)
         {
             runner = new ScriptRunner(engine, steps, name => pendingShot = name);

@@ -18,10 +18,11 @@ public static class Program
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default: portrait, fitting the screen)." };
         var assets = new Option<string?>("--assets") { Description = "Assets folder (default: found beside the program)." };
         var log = new Option<bool>("--log") { Description = "Print the debug log to standard error." };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the boot scene (for development and tests)." };
 
         var root = new RootCommand("そらへかえるみち — The Way Home to the Sky")
         {
-            lang, saveDir, headless, play, shots, size, assets, log,
+            lang, saveDir, headless, play, shots, size, assets, log, scene,
         };
         root.SetAction(r => Run(new Options
         {
@@ -33,6 +34,7 @@ public static class Program
             Size = r.GetValue(size),
             Assets = r.GetValue(assets),
             PrintLog = r.GetValue(log),
+            FirstScene = r.GetValue(scene) ?? GameBoot.FirstScene,
         }));
         return root.Parse(args).Invoke();
     }
@@ -68,7 +70,7 @@ public static class Program
         var engine = GameBoot.CreateEngine(assets, prefs, o.Language);
         foreach (var l in early) engine.Log.Debug(l);
         if (o.PrintLog) engine.Log.Written += l => Console.Error.WriteLine(l);
-        engine.Scenes.LoadNow(GameBoot.FirstScene);
+        engine.Scenes.LoadNow(o.FirstScene);
         if (steps == null)
         {
             new HeadlessHost(engine).Advance(1f);
@@ -100,4 +102,5 @@ internal sealed class Options
     public string? Size { get; init; }
     public string? Assets { get; init; }
     public bool PrintLog { get; init; }
+    public string FirstScene { get; init; } = GameBoot.FirstScene;
 }

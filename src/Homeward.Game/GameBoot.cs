@@ -6,7 +6,7 @@ namespace Homeward.Game;
 public static class GameBoot
 {
     /// <summary>The scene the game starts with.</summary>
-    public const string FirstScene = "gameScene";
+    public const string FirstScene = "boot";
 
     public static GameEngine CreateEngine(string assetsRoot, IPreferenceStore prefs, string systemLanguage, int width = 640, int height = 1024, bool stubMissingPictures = false) =>
         new(new EngineOptions

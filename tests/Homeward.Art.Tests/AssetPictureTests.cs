@@ -13,6 +13,10 @@ public sealed class AssetPictureTests
         ("roomBG/", 820, 1024),
         ("cutMV/", 820, 1024),
         ("op/title", 820, 1024),
+        ("op/opening", 820, 1024),
+        ("ed/ending", 820, 1024),
+        ("dialogImg/tutDlg/tutImg", 560, 720),
+        ("dialogImg/hintDlg/hintPic", 560, 720),
         ("items/forDlg", 400, 400),
         ("items/forItembox", 100, 100),
     ];

@@ -16,7 +16,7 @@ public sealed class SaveKillTests
         var places = new HashSet<int>();
         for (var round = 0; round < 6; round++)
         {
-            using var p = GameProcess.StartGame(new[] { "--headless", "--save-dir", save, "--play", script });
+            using var p = GameProcess.StartGame(new[] { "--headless", "--scene", "gameScene", "--save-dir", save, "--play", script });
             // kill at a random moment once the game is saving (its start-up time varies from machine to machine)
             var waited = System.Diagnostics.Stopwatch.StartNew();
             while (round == 0 && !File.Exists(Path.Combine(save, "save.json")) && waited.ElapsedMilliseconds < 30_000) Thread.Sleep(20);
@@ -42,9 +42,9 @@ public sealed class SaveKillTests
         var bad = Path.Combine(dir, "bad.txt");
         File.WriteAllText(good, "expect place 5\ntap MoveBtnLeft\nexpect place 4\n");
         File.WriteAllText(bad, "expect place 5\nexpect place 9\n");
-        var (ok, okOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--save-dir", Path.Combine(dir, "a"), "--play", good });
+        var (ok, okOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--scene", "gameScene", "--save-dir", Path.Combine(dir, "a"), "--play", good });
         Assert.True(ok == 0, okOut);
-        var (fail, failOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--save-dir", Path.Combine(dir, "b"), "--play", bad });
+        var (fail, failOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--scene", "gameScene", "--save-dir", Path.Combine(dir, "b"), "--play", bad });
         Assert.Equal(1, fail);
         Assert.Contains("bad.txt:2: expect place 9: place is 5", failOut);
         Directory.Delete(dir, true);

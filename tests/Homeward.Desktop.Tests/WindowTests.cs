@@ -27,9 +27,9 @@ public sealed class WindowTests(Display display) : IDisposable
         return env;
     }
 
-    private (int x, int y, int w, int h) StartWindow(string size)
+    private (int x, int y, int w, int h) StartWindow(string size, string scene = "gameScene")
     {
-        game = GameProcess.StartGame(new[] { "--save-dir", save, "--lang", "en", "--size", size }, Env());
+        game = GameProcess.StartGame(new[] { "--save-dir", save, "--lang", "en", "--size", size, "--scene", scene }, Env());
         // The window appears once the game has started; it may be mapped and re-created on the way.
         var sw = Stopwatch.StartNew();
         while (sw.ElapsedMilliseconds < 30_000)
@@ -123,6 +123,21 @@ public sealed class WindowTests(Display display) : IDisposable
         Thread.Sleep(1500);
         var after = Shot("after-move", win);
         Assert.True(Changed(before, after) > 0.2, "the view did not change after the move");
+    }
+
+    [Fact]
+    public void The_game_opens_on_the_title_and_a_click_on_start_plays_the_opening()
+    {
+        var win = StartWindow("640x1024", scene: "boot");
+        Thread.Sleep(3000); // the title picture is rasterised
+        var title = Shot("title", win);
+        Assert.True(Colours(title) > 40, "the title looks blank");
+        // the start button sits at canvas (0, −282): window (320, 512 + 282)
+        Click(win.x + 320, win.y + 794);
+        Thread.Sleep(3500);
+        var opening = Shot("opening", win);
+        Assert.True(Changed(title, opening) > 0.3, "the opening did not replace the title");
+        Assert.False(File.Exists(Path.Combine(save, "save.json")), "nothing is saved before the game scene is entered");
     }
 
     [Fact]

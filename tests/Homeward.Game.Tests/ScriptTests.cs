@@ -53,6 +53,32 @@ public class ScriptTests
         Assert.Equal(new[] { "doGimmick A", "doGimmick A" }, spy.Got);
     }
 
+    [Theory]
+    [InlineData("button MoveBtnLeft\nbutton NoSuchThing", "t.txt:2: button NoSuchThing: no active object NoSuchThing")]
+    [InlineData("button UI/MainUI", "t.txt:1: button UI/MainUI: UI/MainUI is not a button")]
+    [InlineData("button MenuBtn\nbutton HintBtn", "t.txt:2: button HintBtn: HintBtn is covered by UI/Menus/MenuDlg")]
+    [InlineData("button HintBtn\nexpect place 6", "t.txt:2: expect place 6: place is 5")]
+    public void Button_presses_a_shown_interface_button_and_fails_where_a_player_could_not(string script, string failure) =>
+        Assert.Equal(failure, Play(script));
+
+    [Fact]
+    public void Button_refuses_a_button_that_takes_no_presses()
+    {
+        var h = GameFixture.Start();
+        h.Engine.Scenes.Find("MainUI")!.Get<MainUIManager>()!.SetMoveButtons(false);
+        Assert.Equal("t.txt:1: button MoveBtnLeft: MoveBtnLeft is not interactable",
+            ScriptRunner.PlayHeadless(h.Engine, Script.Parse("button MoveBtnLeft", "t.txt")));
+    }
+
+    [Fact]
+    public void Expect_scene_holds_across_the_loads_a_button_starts()
+    {
+        var engine = GameBoot.CreateEngine(GameFixture.Assets, new MemoryPreferenceStore(), "English");
+        engine.Scenes.LoadNow(GameBoot.FirstScene);
+        Assert.Null(ScriptRunner.PlayHeadless(engine, Script.Parse("expect scene title\nbutton StartBtn\nexpect scene title\nwait 1\nexpect scene op", "t.txt")));
+        Assert.Equal(new[] { "boot", "title", "op" }, engine.Scenes.History);
+    }
+
     public static IEnumerable<object[]> Walkthroughs() =>
         Directory.GetFiles(Path.Combine(GameFixture.Assets, "..", "play"), "*.txt").Select(f => new object[] { Path.GetFileName(f) });
 

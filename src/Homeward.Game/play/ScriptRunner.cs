@@ -51,6 +51,7 @@ public sealed class ScriptRunner
         ScenarioScriptCommands.Register();
         PuzzleScriptCommands.Register();
         ItemScriptCommands.Register();
+        FrontScriptCommands.Register();
     }
 
     public ScriptRunner(GameEngine engine, IReadOnlyList<ScriptStep> steps, Action<string>? shot = null)

@@ -42,7 +42,10 @@ public sealed partial class ScenarioCmdController : Component
     public void SetBgImg(string fileName)
     {
         // A path that would leave the assets folder is refused by the loader, with its own log line.
+        // The picture it replaces is given back, so that the free below can drop it.
+        var previous = bgImg;
         bgImg = Engine.Resources.LoadSprite(fileName);
+        Engine.Resources.Release(previous);
         var r = bg?.Get<SpriteRenderer>();
         if (r != null) r.sprite = bgImg;
         Engine.Resources.FreeUnused();
@@ -95,6 +98,13 @@ public sealed partial class ScenarioCmdController : Component
         bgImg = null;
         Engine.Resources.FreeUnused();
         bgArea?.SetActive(false);
+    }
+
+    // The opening and ending keep their last picture until the scene ends.
+    protected override void OnDestroy()
+    {
+        Engine.Resources.Release(bgImg);
+        bgImg = null;
     }
 
     public void closePop() => cLetterHintController?.closePopCanvas();

@@ -16,6 +16,7 @@ public sealed class GamesceneController : Component
     public int isFirstBoot;
     public SceneObject? itemController;
     public SceneObject? moveBtnController;
+    public TutDlgController? tutDlg;
     public CommentController? comController;
     public TalkDlgController? talkDlgController;
     public SceneObject? hintDlg;

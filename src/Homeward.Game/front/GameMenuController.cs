@@ -1,0 +1,71 @@
+using Homeward.Engine;
+
+namespace Homeward.Game;
+
+/// <summary>The in-game menu: the tutorial, back to the title, back to the game.</summary>
+public sealed class GameMenuController : Component
+{
+    public MainUIManager? mainUIManager;
+    public TutDlgController? tutDlgController;
+    public Image? gmBgImg, btnTutImg, btnHomeImg, btnBackImg;
+
+    private readonly List<Sprite> loaded = new();
+
+    private GamesceneController? Game => Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+
+    public void openGmDlg()
+    {
+        var game = Game;
+        if (game != null) game.isDialogMode = true;
+        mainUIManager?.SetMoveButtons(false);
+        initialSetUp();
+        Owner.SetActive(true);
+    }
+
+    private void initialSetUp()
+    {
+        Release();
+        Set(gmBgImg, "dialogImg/gameMenuDlg/gameMenuBG");
+        Set(btnTutImg, "dialogImg/gameMenuDlg/btn_gm_tut");
+        Set(btnHomeImg, "dialogImg/gameMenuDlg/btn_gm_home");
+        Set(btnBackImg, "dialogImg/gameMenuDlg/btn_gm_back");
+    }
+
+    public void closeGmDlg()
+    {
+        Owner.SetActive(false);
+        foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg })
+            if (img != null) img.sprite = null;
+        Release();
+        Engine.Resources.FreeUnused();
+        var game = Game;
+        if (game != null) game.isDialogMode = false;
+        mainUIManager?.SetMoveButtons(true);
+    }
+
+    public void openTut() => tutDlgController?.openTutDlg();
+
+    public void backToTitle()
+    {
+        // Until the sound controller is in the game, it is reached by a message to its object.
+        Engine.Scenes.Find("SoundController")?.SendMessage("StopBGM");
+        Engine.Scenes.Load("title");
+    }
+
+    public void backToGame() => closeGmDlg();
+
+    protected override void OnDestroy() => Release();
+
+    private void Set(Image? img, string path)
+    {
+        var s = Engine.Resources.LoadSprite(path);
+        if (s != null) loaded.Add(s);
+        if (img != null) img.sprite = s;
+    }
+
+    private void Release()
+    {
+        foreach (var s in loaded) Engine.Resources.Release(s);
+        loaded.Clear();
+    }
+}

@@ -92,7 +92,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
         // A played script never opens the browser: its links are only recorded.
         if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
-        engine.Scenes.LoadNow(options.FirstScene);
+        GameBoot.StartAt(engine, options.FirstScene);
         if (steps != null)
         {
             runner = new ScriptRunner(engine, steps, name => pendingShot = name);

@@ -70,7 +70,7 @@ public static class Program
         var engine = GameBoot.CreateEngine(assets, prefs, o.Language);
         foreach (var l in early) engine.Log.Debug(l);
         if (o.PrintLog) engine.Log.Written += l => Console.Error.WriteLine(l);
-        engine.Scenes.LoadNow(o.FirstScene);
+        GameBoot.StartAt(engine, o.FirstScene);
         if (steps == null)
         {
             new HeadlessHost(engine).Advance(1f);

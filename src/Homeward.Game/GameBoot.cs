@@ -20,6 +20,16 @@ public static class GameBoot
             StubMissingPictures = stubMissingPictures,
         });
 
+    /// <summary>
+    /// Starts the game at a scene. A start past the first scene first brings what the first scene
+    /// keeps for the whole run (the sound controller), as a run from the start would have it.
+    /// </summary>
+    public static void StartAt(GameEngine engine, string scene)
+    {
+        if (scene != FirstScene) engine.Scenes.Instantiate("ui/sound");
+        engine.Scenes.LoadNow(scene);
+    }
+
     /// <summary>The assets folder: beside the executable when installed, else found by walking up from it.</summary>
     public static string? FindAssets(string? start = null)
     {

@@ -55,7 +55,7 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         env["ALSOFT_DRIVERS"] = "wave";
 
         using var game = GameProcess.StartGame(new[] { "--assets", assets, "--save-dir", Path.Combine(dir, "save"), "--lang", "en",
-            "--size", "640x1024", "--play", script }, env);
+            "--size", "640x1024", "--scene", "gameScene", "--play", script }, env);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         if (!game.WaitForExit(60_000)) { game.Kill(true); Assert.Fail("the game did not finish its script"); }
@@ -80,7 +80,7 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         env["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
         env["ALSOFT_DRIVERS"] = "none-here"; // OpenAL finds no device, as on a machine without sound
         var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", Path.Combine(dir, "save"),
-            "--size", "640x1024", "--log", "--play", script }, env);
+            "--size", "640x1024", "--scene", "gameScene", "--log", "--play", script }, env);
         Assert.True(code == 0, output);
         Assert.Contains("no sound device: the game runs silently", output);
     }

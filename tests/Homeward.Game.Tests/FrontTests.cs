@@ -257,24 +257,17 @@ public class GameMenuAndTutorialTests
         Assert.Equal("gameScene", h.Engine.Scenes.ActiveName);
     }
 
-    private sealed class MusicSpy : Component
-    {
-        public readonly List<string> Heard = new();
-        public void StopBGM() => Heard.Add("StopBGM in " + Engine.Scenes.ActiveName);
-    }
-
     [Fact]
     public void The_menus_title_button_stops_the_music_before_the_title_loads_and_saves_nothing_more()
     {
         var h = Game();
-        var sound = h.Engine.Scenes.Create("SoundController");
-        h.Engine.Scenes.KeepAcrossLoads(sound);
-        var spy = sound.Add<MusicSpy>();
+        var music = SoundController.Instance!.BGMsource!;
+        Assert.True(music.isPlaying);
         var saves = ((MemoryPreferenceStore)h.Engine.Prefs).SaveCount;
         h.Press("UI/MenuBtn");
         h.Press("UI/Menus/MenuDlg/BtnHome");
+        Assert.False(music.isPlaying); // stopped in the same press, before the title loads
         h.Frames();
-        Assert.Equal(new[] { "StopBGM in gameScene" }, spy.Heard);
         Assert.Equal("title", h.Engine.Scenes.ActiveName);
         Assert.Equal(saves, ((MemoryPreferenceStore)h.Engine.Prefs).SaveCount);
     }

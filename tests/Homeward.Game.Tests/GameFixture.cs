@@ -10,7 +10,7 @@ public static class GameFixture
     public static HeadlessHost Start(IPreferenceStore? prefs = null, string scene = "gameScene", string language = "Japanese")
     {
         var engine = GameBoot.CreateEngine(Assets, prefs ?? new MemoryPreferenceStore(), language);
-        engine.Scenes.LoadNow(scene);
+        GameBoot.StartAt(engine, scene);
         var host = new HeadlessHost(engine);
         host.Frames();
         return host;

@@ -47,8 +47,7 @@ public sealed class GameMenuController : Component
 
     public void backToTitle()
     {
-        // Until the sound controller is in the game, it is reached by a message to its object.
-        Engine.Scenes.Find("SoundController")?.SendMessage("StopBGM");
+        SoundController.Instance?.StopBGM();
         Engine.Scenes.Load("title");
     }
 

@@ -95,7 +95,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         GameBoot.StartAt(engine, options.FirstScene);
         if (steps != null)
         {
-            runner = new ScriptRunner(engine, steps, name => pendingShot = name);
+            runner = new ScriptRunner(engine, steps, name => pendingShot = name) { FrameAfterEachStep = options.Screenshots != null };
             if (options.Screenshots != null)
                 runner.StepDone += (i, s) => pendingShot ??= $"{i + 1:000}-{s.Verb}";
         }

@@ -71,6 +71,9 @@ public sealed class ScriptRunner
     public string? Failure { get; private set; }
     public int StepsDone { get; private set; }
 
+    /// <summary>Lets one frame pass after every step, so that a screenshot shows the step's result before the next begins.</summary>
+    public bool FrameAfterEachStep { get; init; }
+
     /// <summary>Raised after each step completes, with its index.</summary>
     public event Action<int, ScriptStep>? StepDone;
 
@@ -100,6 +103,7 @@ public sealed class ScriptRunner
             foreach (var y in commands[s.Verb](ctx, s)) yield return y;
             StepsDone = i + 1;
             StepDone?.Invoke(i, s);
+            if (FrameAfterEachStep) yield return null;
         }
     }
 

@@ -163,3 +163,41 @@ public class SceneTests
         Assert.Contains("Ping 7", e.Scenes.Find("A/Kid")!.Get<Recorder>()!.Got);
     }
 }
+
+public sealed class Enabling : Component
+{
+    public List<string> Got { get; } = new();
+    protected override void Awake() => Got.Add("Awake");
+    protected override void OnEnable() => Got.Add("OnEnable");
+    protected override void OnDisable() => Got.Add("OnDisable");
+    protected override void Start() => Got.Add("Start");
+}
+
+public class EnableTests
+{
+    [Fact]
+    public void OnEnable_and_OnDisable_follow_activity_in_the_hierarchy()
+    {
+        using var a = new TempAssets().With("scenes/s.json", """
+        { "objects": [ { "name": "P", "children": [ { "name": "On", "components": [ { "type": "Enabling" } ] },
+                                                      { "name": "Off", "active": false, "components": [ { "type": "Enabling" } ] } ] } ] }
+        """);
+        var e = a.Engine();
+        e.Scenes.LoadNow("s");
+        var on = e.Scenes.FindByPath("P/On")!.Get<Enabling>()!;
+        var off = e.Scenes.FindByPath("P/Off")!.Get<Enabling>()!;
+        Assert.Equal(new[] { "Awake", "OnEnable" }, on.Got);
+        Assert.Equal(new[] { "Awake" }, off.Got);
+        var p = e.Scenes.FindByPath("P")!;
+        p.SetActive(false);
+        p.SetActive(false);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, on.Got);
+        off.Owner.SetActive(true); // its parent is still off: nothing yet
+        Assert.Equal(new[] { "Awake" }, off.Got);
+        p.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, off.Got);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable" }, on.Got);
+        e.Scenes.Destroy(p);
+        Assert.Equal("OnDisable", on.Got[^1]);
+    }
+}

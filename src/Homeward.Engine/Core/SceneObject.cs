@@ -63,7 +63,9 @@ public sealed class SceneObject
     public void SetActive(bool on)
     {
         if (activeSelf == on) return;
+        if (!on) Engine.Scenes.DisableSubtree(this);
         activeSelf = on;
+        if (on) Engine.Scenes.EnableSubtree(this);
     }
 
     internal void SetActiveFlag(bool on) => activeSelf = on;

@@ -57,6 +57,7 @@ public sealed class SceneManager
         var loader = new SceneLoader(engine, scene, file, Errors);
         var made = loader.LoadScene();
         foreach (var o in made) WakeSubtree(o);
+        foreach (var o in made) EnableSubtree(o);
     }
 
     internal void ApplyPendingLoad()
@@ -85,7 +86,7 @@ public sealed class SceneManager
         }
         var loader = new SceneLoader(engine, scene, file, Errors);
         var o = loader.LoadTemplate(parent);
-        if (o != null) WakeSubtree(o);
+        if (o != null) { WakeSubtree(o); EnableSubtree(o); }
         return o;
     }
 
@@ -110,7 +111,7 @@ public sealed class SceneManager
         foreach (var c in o.Children.ToArray()) DestroyTree(c);
         foreach (var c in o.Components)
         {
-            if (c.Awoken) c.CallOnDestroy();
+            if (c.Awoken) { c.CallOnDisable(); c.CallOnDestroy(); }
             engine.Routines.StopAll(c);
         }
         o.IsDestroyed = true;
@@ -201,6 +202,25 @@ public sealed class SceneManager
     internal void WakeIfActive(Component c)
     {
         if (!c.Awoken) { c.Awoken = true; c.CallAwake(); }
+        if (c.Owner.ActiveInHierarchy) c.CallOnEnable();
+    }
+
+    /// <summary>OnEnable for every awake component below that is now active in the hierarchy.</summary>
+    internal void EnableSubtree(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy) return;
+        foreach (var o in root.SelfAndDescendants(includeInactive: false))
+            foreach (var c in o.Components.ToArray())
+                if (c.Awoken && !o.IsDestroyed && o.ActiveInHierarchy) c.CallOnEnable();
+    }
+
+    /// <summary>OnDisable for every component below that is active in the hierarchy now.</summary>
+    internal void DisableSubtree(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy) return;
+        foreach (var o in root.SelfAndDescendants(includeInactive: false))
+            foreach (var c in o.Components.ToArray())
+                c.CallOnDisable();
     }
 
 

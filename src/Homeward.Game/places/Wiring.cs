@@ -1,0 +1,116 @@
+using Homeward.Engine;
+
+namespace Homeward.Game;
+
+/// <summary>
+/// Sits on a place's object beside its script and hears the same "doGimmick": a tap on a wired
+/// thing of the place is handed to it. Taps reach it only as they reach the place: never in dialog
+/// mode, only for the place on view, and after an open remark or talk has been closed.
+/// </summary>
+public sealed class PlaceWiring : Component
+{
+    public void doGimmick(SceneObject _obj) => _obj.Get<WiredThing>()?.Tapped();
+}
+
+/// <summary>A test on the saved state: a story-state range and a place flag range; unset parts always hold.</summary>
+public sealed class StoryCondition
+{
+    /// <summary>Lowest story state, [storyID, storySubID], in story order.</summary>
+    public int[]? from;
+    /// <summary>Highest story state, [storyID, storySubID], in story order.</summary>
+    public int[]? to;
+    public int flag = -1;
+    public int flagMin = int.MinValue;
+    public int flagMax = int.MaxValue;
+
+    public bool Holds()
+    {
+        var f = FlagController.Instance;
+        if (f == null) return false;
+        var s = new StoryState(f.retStoryID(), f.retStorySubID());
+        if (from is [var a, var b] && s < new StoryState(a, b)) return false;
+        if (to is [var c, var d] && s > new StoryState(c, d)) return false;
+        if (flag >= 0 && flag < f.flagNo.Length && (f.flagNo[flag] < flagMin || f.flagNo[flag] > flagMax)) return false;
+        return true;
+    }
+}
+
+/// <summary>
+/// Shows its target (or its own children) only while the condition holds: a found item is not found
+/// twice, an opened lock stays open. Checked when the place comes on view and once a frame.
+/// </summary>
+public sealed class ShowIf : Component
+{
+    public SceneObject? target;
+    public StoryCondition when = new();
+
+    protected override void OnEnable() => Apply();
+    protected override void Update() => Apply();
+
+    private void Apply()
+    {
+        var on = when.Holds();
+        if (target != null) { if (target.ActiveSelf != on) target.SetActive(on); return; }
+        foreach (var c in Owner.Children)
+            if (c.ActiveSelf != on) c.SetActive(on);
+    }
+}
+
+/// <summary>
+/// A tappable thing of a place (an object with a box collider under the place's objects). A tap
+/// gives an item, opens a remark or a talk, marks a place flag (from 101 up: the wiring's own
+/// memory), and runs bound calls. A lock wants an item: with that item selected it is used and the
+/// tap succeeds; otherwise a remark such as "Need a key to open." (comment 8) shows.
+/// The wiring never sets the story state: only scenarios, puzzles and one place do.
+/// </summary>
+public sealed class WiredThing : Component
+{
+    public int getItem = -1;
+    public int comment = -1;
+    public int talk = -1;
+    public int setFlag = -1;
+    public int setFlagValue = 1;
+    public List<BoundCall> onTap = new();
+    public int wantsItem = -1;
+    public int refuseComment = 8;
+    public List<BoundCall> onRefuse = new();
+
+    private ItemController? Items => Engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
+    private GamesceneController? Game => Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+
+    public void Tapped()
+    {
+        if (wantsItem >= 0)
+        {
+            var items = Items;
+            if (items == null || items.selectedItemNo != wantsItem)
+            {
+                Refuse();
+                return;
+            }
+            items.itemUse(wantsItem);
+        }
+        Succeed();
+    }
+
+    private void Refuse()
+    {
+        if (refuseComment >= 0) Game?.comController?.openComArea(refuseComment);
+        Run(onRefuse);
+    }
+
+    private void Succeed()
+    {
+        // a full box takes nothing: the thing stays where it is, to be taken later
+        if (getItem >= 0 && Items?.itemGet(getItem) != true) return;
+        if (setFlag >= 0) FlagController.Instance?.saveFlag(setFlag, setFlagValue);
+        if (comment >= 0) Game?.comController?.openComArea(comment);
+        if (talk >= 0) Game?.talkDlgController?.openTalkArea(talk);
+        Run(onTap);
+    }
+
+    private static void Run(List<BoundCall> calls)
+    {
+        foreach (var c in calls.ToArray()) c.Invoke();
+    }
+}

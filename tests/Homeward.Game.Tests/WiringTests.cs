@@ -1,0 +1,89 @@
+using System.Numerics;
+using Homeward.Engine;
+
+namespace Homeward.Game.Tests;
+
+public class WiringTests
+{
+    /// <summary>The game scene with wired things added to place 5: a fan to take, a chest that wants key 3.</summary>
+    private static (HeadlessHost h, SceneObject fan, SceneObject chest, SceneObject lid) World()
+    {
+        var h = GameFixture.Start();
+        var e = h.Engine;
+        var place = h.Controller().places[5]!;
+        if (place.Get<PlaceWiring>() == null) place.Add<PlaceWiring>();
+        var objects = place.Get<PlaceScript>()!.placeObjects!;
+        SceneObject Thing(string name, SceneObject parent, Vector2 at)
+        {
+            var o = e.Scenes.Create(name, parent);
+            o.LocalPosition = at; o.Size = new Vector2(100, 100);
+            o.Add<BoxCollider2D>();
+            return o;
+        }
+        var fanHolder = e.Scenes.Create("FanHolder", objects);
+        var show = fanHolder.Add<ShowIf>();
+        show.when.flag = 101; show.when.flagMax = 0;
+        var fan = Thing("Fan", fanHolder, new(-220, -200));
+        var w = fan.Add<WiredThing>(); w.getItem = 0; w.setFlag = 101;
+        var chest = Thing("Chest", objects, new(220, -200));
+        var c = chest.Add<WiredThing>(); c.wantsItem = 3; c.setFlag = 102; c.comment = 2;
+        // a lid over tap area 4 of the place: it takes the tap instead
+        var tap4 = place.Get<PlaceScript>()!.tapAreas[4]!;
+        var lid = Thing("Lid", objects, tap4.LocalPosition);
+        lid.Get<BoxCollider2D>()!.size = new Vector2(300, 300);
+        lid.Add<WiredThing>().comment = 8;
+        h.Frames();
+        return (h, fan, chest, lid);
+    }
+
+    private static void TapOn(HeadlessHost h, SceneObject o) => h.TapWorld(o.WorldPosition);
+
+    [Fact]
+    public void Taking_an_item_marks_the_wiring_flag_and_the_thing_is_gone_for_good()
+    {
+        var (h, fan, _, _) = World();
+        TapOn(h, fan);
+        var items = h.Engine.Scenes.Find("ItemBoxes")!.Get<ItemController>()!;
+        Assert.Equal(0, items.itemboxes[0]!.i_box.itemNo);
+        Assert.Equal(1, FlagController.Instance!.flagNo[101]);
+        h.Frames();
+        Assert.False(fan.ActiveInHierarchy);
+        h.Controller().MovePlace(5);
+        Assert.False(fan.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_lock_refuses_without_its_key_and_opens_with_it_selected()
+    {
+        var (h, _, chest, _) = World();
+        var com = h.Controller().comController!;
+        TapOn(h, chest);
+        Assert.True(com.isOpenCalled);
+        Assert.Equal("鍵がないと開かない", com.comText!.text);
+        var items = h.Engine.Scenes.Find("ItemBoxes")!.Get<ItemController>()!;
+        items.itemGet(3);
+        h.Engine.Scenes.Find("ItemDialog")?.Get<ItemDialogController>()?.closeItemDialog();
+        h.Frames();
+        items.checkItemboxStatus(0); // the player selects the key in its slot
+        Assert.Equal(3, items.selectedItemNo);
+        Assert.False(h.Controller().isDialogMode);
+        TapOn(h, chest);
+        Assert.Equal(1, FlagController.Instance!.flagNo[102]);
+        Assert.Equal(-1, items.itemboxes[0]!.i_box.itemNo);
+        Assert.Equal("布の印", com.comText!.text);
+    }
+
+    [Fact]
+    public void A_wired_thing_over_a_tap_area_takes_the_tap_and_dialog_mode_stops_it()
+    {
+        var (h, _, _, lid) = World();
+        var runner = h.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!;
+        TapOn(h, lid);
+        Assert.Null(runner.LastRequest); // the place's tap 4 did not run
+        Assert.True(h.Controller().comController!.isOpenCalled);
+        h.Controller().enableDlgMode();
+        h.Frames();
+        TapOn(h, lid);
+        Assert.False(h.Controller().comController!.isOpenCalled);
+    }
+}

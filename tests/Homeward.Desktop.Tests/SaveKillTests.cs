@@ -10,8 +10,11 @@ public sealed class SaveKillTests
     {
         var dir = GameProcess.TempDir("kill");
         var script = Path.Combine(dir, "walk.txt");
-        File.WriteAllLines(script, Enumerable.Repeat("tap MoveBtnRight\ntap MoveBtnLeft\ntap MoveBtnRight", 4000));
+        File.WriteAllLines(script, Enumerable.Repeat("tap MoveBtnCenter", 12000));
         var save = Path.Combine(dir, "save");
+        // a game under way in the sitting room: its centre button and the hall's lead to each other
+        Directory.CreateDirectory(save);
+        File.WriteAllText(Path.Combine(save, "save.json"), "{ \"firstBoot\": 1, \"currentPlace\": 1, \"storyFlag\": \"1,0\" }");
         var rng = new Random(1234);
         var places = new HashSet<int>();
         for (var round = 0; round < 6; round++)
@@ -40,7 +43,7 @@ public sealed class SaveKillTests
         var dir = GameProcess.TempDir("cli");
         var good = Path.Combine(dir, "good.txt");
         var bad = Path.Combine(dir, "bad.txt");
-        File.WriteAllText(good, "expect place 5\ntap MoveBtnLeft\nexpect place 4\n");
+        File.WriteAllText(good, "expect place 5\ntap p5t4\nexpect active TalkArea\n");
         File.WriteAllText(bad, "expect place 5\nexpect place 9\n");
         var (ok, okOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--scene", "gameScene", "--save-dir", Path.Combine(dir, "a"), "--play", good });
         Assert.True(ok == 0, okOut);

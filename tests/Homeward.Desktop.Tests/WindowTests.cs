@@ -113,13 +113,24 @@ public sealed class WindowTests(Display display) : IDisposable
         WaitFor(() => SavedPlace() == 5);
         Assert.Equal(5, SavedPlace());
         Thread.Sleep(2500); // first pictures are rasterised
-        var before = Shot("place5", win);
-        Assert.True(Colours(before) > 40, "the first view looks blank");
+        Assert.True(Colours(Shot("first-boot", win)) > 40, "the first view looks blank");
 
-        // the left move button sits at canvas (−130, −462): window (320 − 130, 512 + 462)
-        Click(win.x + 190, win.y + 974);
+        // Quit, and come back a chapter later: the last place shows, now with its way out.
+        game!.Kill(true);
+        game.WaitForExit();
+        var file = Path.Combine(save, "save.json");
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        saved["storyFlag"] = "1,0";
+        File.WriteAllText(file, saved.ToJsonString());
+        win = StartWindow("640x1024");
+        Thread.Sleep(2500);
+        Assert.Equal(5, SavedPlace());
+        var before = Shot("place5", win);
+
+        // the centre move button sits at canvas (0, −462): window (320, 512 + 462)
+        Click(win.x + 320, win.y + 974);
         WaitFor(() => SavedPlace() != 5);
-        Assert.NotEqual(5, SavedPlace());
+        Assert.Equal(1, SavedPlace());
         Thread.Sleep(1500);
         var after = Shot("after-move", win);
         Assert.True(Changed(before, after) > 0.2, "the view did not change after the move");

@@ -49,19 +49,58 @@ public class ContentTests
     }
 
     [Fact]
-    public void Every_place_can_be_reached_from_place_5_by_the_move_buttons()
+    public void From_every_place_the_move_buttons_lead_back_to_the_hall()
+    {
+        // Place 10 shows the story's pictures and is left by the scenario itself.
+        var h = GameFixture.Start();
+        var gc = h.Controller();
+        FlagController.Instance!.saveStoryFlg(1, 0); // past the opening, where place 5 has its way out
+        for (var n = 0; n < 67; n++)
+        {
+            if (n == 10) continue;
+            var at = n;
+            for (var steps = 0; at != 0 && steps < 10; steps++)
+            {
+                gc.MovePlace(at);
+                var m = h.MoveButtons();
+                at = new[] { m.centerMovePlaceNo, m.leftMovePlaceNo, m.rightMovePlaceNo }.First(t => t >= 0);
+            }
+            Assert.True(at == 0, $"place {n} has no way back to the hall");
+        }
+    }
+
+    [Fact]
+    public void Every_place_is_reached_by_taps_and_move_buttons_in_the_story_states_that_open_it()
     {
         var h = GameFixture.Start();
         var gc = h.Controller();
-        var seen = new HashSet<int> { 5 };
-        var todo = new Queue<int>(seen);
-        while (todo.Count > 0)
+        var flags = FlagController.Instance!;
+        var seen = new HashSet<int>();
+        foreach (var (id, sub) in new[] { (1, 0), (1, 2), (3, 3), (4, 1), (5, 5) })
         {
-            gc.MovePlace(todo.Dequeue());
-            var m = h.MoveButtons();
-            foreach (var t in new[] { m.leftMovePlaceNo, m.centerMovePlaceNo, m.rightMovePlaceNo })
-                if (t >= 0 && seen.Add(t)) todo.Enqueue(t);
+            flags.saveStoryFlg(id, sub);
+            var todo = new Queue<int>(new[] { 5 });
+            var here = new HashSet<int> { 5 };
+            while (todo.Count > 0)
+            {
+                var n = todo.Dequeue();
+                gc.MovePlace(n);
+                var m = h.MoveButtons();
+                var next = new List<int> { m.leftMovePlaceNo, m.centerMovePlaceNo, m.rightMovePlaceNo };
+                var place = gc.places[n]!.Get<PlaceScript>()!;
+                foreach (var tap in place.tapAreas.Where(t => t!.ActiveSelf).ToList())
+                {
+                    gc.MovePlace(n);
+                    place.doGimmick(tap!);
+                    next.Add(gc.currentPlace);
+                    h.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!.closeTalkArea();
+                }
+                foreach (var t in next)
+                    if (t >= 0 && here.Add(t)) todo.Enqueue(t);
+            }
+            seen.UnionWith(here);
         }
+        seen.Add(10); // the story's pictures are shown by the scenario itself
         Assert.Equal(Enumerable.Range(0, 67), seen.Order());
     }
 

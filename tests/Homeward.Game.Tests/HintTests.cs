@@ -57,7 +57,7 @@ public class HintTests
         Assert.False(h.Controller().isDialogMode);
         Assert.True(MoveButtonsOn(h));
         Assert.Equal(-1, FlagController.Instance!.retHintNo());
-        h.Press("UI/MoveBtn/MoveBtnLeft");
+        h.Press("UI/MoveBtn/MoveBtnCenter");
         Assert.NotEqual(5, h.Controller().currentPlace);
     }
 

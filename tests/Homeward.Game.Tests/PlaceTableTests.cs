@@ -303,9 +303,14 @@ public class PlaceTableTests(PlaceWorld w) : IClassFixture<PlaceWorld>
             w.Show(5, 0, 0);
             Assert.Equal(1, w.Engine.Scenes.Find("MoveBtn")!.Get<MoveBtnController>()!.centerMovePlaceNo);
             w.Show(5, 0, 1);
-            Assert.Equal(-1, w.Engine.Scenes.Find("MoveBtn")!.Get<MoveBtnController>()!.centerMovePlaceNo);
+            Assert.Equal(1, w.Engine.Scenes.Find("MoveBtn")!.Get<MoveBtnController>()!.centerMovePlaceNo);
+            w.Place(5).centerMovePlaceNo = w.Game.places[2];
+            w.Show(5, 0, 0);
+            Assert.Equal(1, w.Engine.Scenes.Find("MoveBtn")!.Get<MoveBtnController>()!.centerMovePlaceNo);
+            w.Show(5, 1, 0);
+            Assert.Equal(2, w.Engine.Scenes.Find("MoveBtn")!.Get<MoveBtnController>()!.centerMovePlaceNo);
         }
-        finally { p5.centerMovePlaceNo2 = null; }
+        finally { p5.centerMovePlaceNo2 = null; p5.centerMovePlaceNo = w.Game.places[1]; }
     }
 
     [Theory]

@@ -54,7 +54,7 @@ public class ScriptTests
     }
 
     [Theory]
-    [InlineData("button MoveBtnLeft\nbutton NoSuchThing", "t.txt:2: button NoSuchThing: no active object NoSuchThing")]
+    [InlineData("button HintBtn\nbutton NoSuchThing", "t.txt:2: button NoSuchThing: no active object NoSuchThing")]
     [InlineData("button UI/MainUI", "t.txt:1: button UI/MainUI: UI/MainUI is not a button")]
     [InlineData("button MenuBtn\nbutton HintBtn", "t.txt:2: button HintBtn: HintBtn is covered by UI/Menus/MenuDlg")]
     [InlineData("button HintBtn\nexpect place 6", "t.txt:2: expect place 6: place is 5")]
@@ -65,9 +65,10 @@ public class ScriptTests
     public void Button_refuses_a_button_that_takes_no_presses()
     {
         var h = GameFixture.Start();
+        h.Controller().MovePlace(7);
         h.Engine.Scenes.Find("MainUI")!.Get<MainUIManager>()!.SetMoveButtons(false);
-        Assert.Equal("t.txt:1: button MoveBtnLeft: MoveBtnLeft is not interactable",
-            ScriptRunner.PlayHeadless(h.Engine, Script.Parse("button MoveBtnLeft", "t.txt")));
+        Assert.Equal("t.txt:1: button MoveBtnCenter: MoveBtnCenter is not interactable",
+            ScriptRunner.PlayHeadless(h.Engine, Script.Parse("button MoveBtnCenter", "t.txt")));
     }
 
     [Fact]

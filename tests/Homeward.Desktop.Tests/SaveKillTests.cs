@@ -43,7 +43,7 @@ public sealed class SaveKillTests
         var dir = GameProcess.TempDir("cli");
         var good = Path.Combine(dir, "good.txt");
         var bad = Path.Combine(dir, "bad.txt");
-        File.WriteAllText(good, "expect place 5\ntap p5t4\nexpect active TalkArea\n");
+        File.WriteAllText(good, "expect place 5\nexpect story 0 0\nexpect flag 60 2\n");
         File.WriteAllText(bad, "expect place 5\nexpect place 9\n");
         var (ok, okOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--scene", "gameScene", "--save-dir", Path.Combine(dir, "a"), "--play", good });
         Assert.True(ok == 0, okOut);

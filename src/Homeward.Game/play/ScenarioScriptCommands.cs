@@ -25,6 +25,29 @@ internal static class ScenarioScriptCommands
             if (c.comText != null) yield return c.comText.text;
     }
 
+    /// <summary>
+    /// "advance all": lets each line finish typing and taps on, until the talk area closes or a puzzle
+    /// dialog takes the taps.
+    /// </summary>
+    private static IEnumerable<object?> AdvanceAll(ScriptContext c, ScriptStep s)
+    {
+        var e = c.Engine;
+        for (var taps = 0; taps < 200; taps++)
+        {
+            var runner = e.Scenes.FindAllOfType<ScenarioManager>().FirstOrDefault();
+            if (runner == null || runner.isSelectDlgShow) yield break;
+            var until = e.Time.Now + TypingLimit;
+            while (e.Time.Now < until && runner.m_scenarioController is { } d && (!d.IsCompleteDisplayText || d.lastUpdateCharacter < d.currentText.Length))
+                yield return null;
+            var at = e.Ui.CanvasToScreen(runner.Owner.WorldPosition);
+            e.Input.Press(at);
+            yield return null;
+            e.Input.Release(at);
+            yield return null;
+        }
+        throw Fail(s, "the talk did not end");
+    }
+
     /// <summary>Waits for the line being typed to finish, then looks for the text.</summary>
     public static IEnumerable<object?> ExpectText(ScriptContext c, ScriptStep s)
     {
@@ -40,6 +63,11 @@ internal static class ScenarioScriptCommands
 
     private static IEnumerable<object?> Advance(ScriptContext c, ScriptStep s)
     {
+        if (s.Args.Count > 0 && s.Args[0] == "all")
+        {
+            foreach (var y in AdvanceAll(c, s)) yield return y;
+            yield break;
+        }
         var runner = c.Engine.Scenes.FindAllOfType<ScenarioManager>().FirstOrDefault()
                      ?? throw Fail(s, "no scenario is showing");
         // the talk area takes a press anywhere: press on its middle

@@ -88,7 +88,9 @@ public class ScriptTests
     public void Every_walkthrough_in_the_play_folder_holds(string file)
     {
         var path = Path.Combine(GameFixture.Assets, "..", "play", file);
-        foreach (var lang in new[] { "Japanese", "English" })
+        // a script named "-ja" or "-en" plays in that language only (its puzzle answers are the language's)
+        var langs = file.EndsWith("-ja.txt") ? new[] { "Japanese" } : file.EndsWith("-en.txt") ? new[] { "English" } : new[] { "Japanese", "English" };
+        foreach (var lang in langs)
         {
             var engine = GameBoot.CreateEngine(GameFixture.Assets, new MemoryPreferenceStore(), lang);
             engine.Scenes.LoadNow(GameBoot.FirstScene);

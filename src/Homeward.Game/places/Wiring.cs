@@ -22,11 +22,14 @@ public sealed class StoryCondition
     public int flag = -1;
     public int flagMin = int.MinValue;
     public int flagMax = int.MaxValue;
+    /// <summary>The place that must be on view; −1 for any.</summary>
+    public int place = -1;
 
     public bool Holds()
     {
         var f = FlagController.Instance;
         if (f == null) return false;
+        if (place >= 0 && GameEngine.Current?.Scenes.Find("GamesceneController")?.Get<GamesceneController>()?.currentPlace != place) return false;
         var s = new StoryState(f.retStoryID(), f.retStorySubID());
         if (from is [var a, var b] && s < new StoryState(a, b)) return false;
         if (to is [var c, var d] && s > new StoryState(c, d)) return false;
@@ -73,7 +76,22 @@ public sealed class WiredThing : Component
     public List<BoundCall> onTap = new();
     public int wantsItem = -1;
     public int refuseComment = 8;
+    public int refuseTalk = -1;
     public List<BoundCall> onRefuse = new();
+    /// <summary>A tap area this thing lies over (a lid that gates it): the thing takes its place and size.</summary>
+    public SceneObject? cover;
+
+    protected override void OnEnable() => Cover();
+    protected override void Update() => Cover();
+
+    private void Cover()
+    {
+        if (cover == null) return;
+        Owner.LocalPosition = cover.WorldPosition - (Owner.Parent?.WorldPosition ?? System.Numerics.Vector2.Zero);
+        var mine = Owner.Get<BoxCollider2D>();
+        var theirs = cover.Get<BoxCollider2D>();
+        if (mine != null && theirs != null) { mine.size = theirs.WorldSize; mine.offset = theirs.offset; }
+    }
 
     private ItemController? Items => Engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
     private GamesceneController? Game => Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
@@ -96,6 +114,7 @@ public sealed class WiredThing : Component
     private void Refuse()
     {
         if (refuseComment >= 0) Game?.comController?.openComArea(refuseComment);
+        if (refuseTalk >= 0) Game?.talkDlgController?.openTalkArea(refuseTalk);
         Run(onRefuse);
     }
 

@@ -134,3 +134,48 @@ public class GameSceneTests
         Assert.Equal("ed", h.Engine.Scenes.PendingLoad);
     }
 }
+
+public class TalkEndTapTests
+{
+    [Fact]
+    public void The_tap_that_ends_a_talk_does_not_also_tap_what_lies_beneath()
+    {
+        using var f = new ScenarioFixture(fixedText: "9,1,one line\n");
+        var place = f.Game.places[0]!;
+        var area = f.Engine.Scenes.Create("Under", place.Get<PlaceScript>()!.placeObjects);
+        area.Size = new System.Numerics.Vector2(2000, 2000);
+        area.Add<BoxCollider2D>();
+        var spy = place.Add<PlaceSpy>();
+        f.Runner.initialSetUp(9, 2);
+        f.Host.Frames();
+        f.Finish();
+        f.Tap(); // ends the talk
+        f.Host.Frames(2);
+        Assert.False(f.Open);
+        Assert.Empty(spy.Got);
+        f.Tap(); // the next tap is the place's again
+        f.Host.Frames();
+        Assert.Equal(new[] { "doGimmick Under" }, spy.Got);
+    }
+}
+
+public class InterfaceOverPlaceTests
+{
+    [Fact]
+    public void A_press_on_an_interface_panel_is_not_a_tap_on_the_place_beneath()
+    {
+        var h = GameFixture.Start();
+        var place = h.Controller().places[5]!;
+        var area = h.Engine.Scenes.Create("Under", place.Get<PlaceScript>()!.placeObjects);
+        area.Size = new System.Numerics.Vector2(2000, 2000);
+        area.Add<BoxCollider2D>();
+        var spy = place.Add<PlaceSpy>();
+        var panel = h.Engine.Scenes.Create("Panel", h.Engine.Scenes.Find("UI"));
+        panel.Size = new System.Numerics.Vector2(300, 300);
+        panel.Add<Image>();
+        h.TapWorld(new(0, 0));
+        Assert.Empty(spy.Got);
+        h.TapWorld(new(0, 300)); // beside the panel
+        Assert.Equal(new[] { "doGimmick Under" }, spy.Got);
+    }
+}

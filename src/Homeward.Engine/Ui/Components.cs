@@ -143,6 +143,9 @@ public sealed class UiSystem
 
     public bool PointerOverUi => RaycastAt(engine.Input.Position) != null;
 
+    /// <summary>Whether this frame's press landed on an interface element (seen before any update of the frame).</summary>
+    public bool PressTakenByUi { get; private set; }
+
     private static Button? ButtonOf(SceneObject? o)
     {
         for (; o != null; o = o.Parent)
@@ -156,9 +159,12 @@ public sealed class UiSystem
     internal void ProcessPointer()
     {
         var input = engine.Input;
+        PressTakenByUi = false;
         if (input.PressedThisFrame)
         {
-            var b = ButtonOf(RaycastAt(input.Position));
+            var hit = RaycastAt(input.Position);
+            PressTakenByUi = hit != null;
+            var b = ButtonOf(hit);
             pressed = b != null && b.interactable ? b : null;
         }
         if (input.ReleasedThisFrame)

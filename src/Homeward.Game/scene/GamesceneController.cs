@@ -67,8 +67,9 @@ public sealed class GamesceneController : Component
             return;
         }
         var input = Engine.Input;
+        // A press on the interface (a button, a dialog, the talk area that this press closed) is not a tap on the place beneath.
         if (input.PressedThisFrame)
-            selectedGameobj = ColliderUnderPointer();
+            selectedGameobj = Engine.Ui.PressTakenByUi ? null : ColliderUnderPointer();
         if (!input.ReleasedThisFrame) return;
         var hit = ColliderUnderPointer();
         CloseOpenPopups();

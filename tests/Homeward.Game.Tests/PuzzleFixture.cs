@@ -19,7 +19,7 @@ public sealed class PuzzleFixture : IDisposable
         { "name": "TalkArea", "active": false, "components": [
             { "type": "ScenarioManager", "LoadFileName": "text/story", "LoadSubFileName": "text/fixed", "LoadSelectTextFileName": "text/select" },
             { "type": "ScenarioController", "charName": "@./Name", "uiText": "@./Text", "charIconImg": "@./Icon",
-              "charNameJa": [ "", "ひな" ], "charNameEn": [ "", "Hina" ], "charIcon": [ "pics/i0", "pics/i0" ] },
+              "charNameJa": [ "", "ルミア" ], "charNameEn": [ "", "Loumia" ], "charIcon": [ "pics/i0", "pics/i0" ] },
             { "type": "ScenarioCmdController", "bgArea": "@/Sbg", "bg": "@/Sbg/Bg", "cLetterHintController": "@/UI/Puzzles/LetterHint" },
             { "type": "SelectDlgManager" } ],
           "children": [

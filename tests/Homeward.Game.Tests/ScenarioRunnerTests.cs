@@ -15,7 +15,7 @@ public class ScenarioRunnerTests
         Assert.Equal(0, f.Engine.Scenes.FindByPath("UI/MoveBtn/MoveBtnCenter")!.Get<Image>()!.color.A);
         Assert.Equal(1, f.Runner.m_currentLine);
         f.Host.Frames(3);
-        Assert.Equal("ひな", f.Speaker);
+        Assert.Equal("ルミア", f.Speaker);
         Assert.True(f.Shown.Length is > 0 and < 12);
         f.Tap(); // still typing: completes, does not advance
         Assert.Equal("こんにちは、つるです。", f.Shown);

@@ -63,6 +63,7 @@ public sealed class SceneObject
     public void SetActive(bool on)
     {
         if (activeSelf == on) return;
+        Engine.MakeCurrent();
         if (!on) Engine.Scenes.DisableSubtree(this);
         activeSelf = on;
         if (on) Engine.Scenes.EnableSubtree(this);
@@ -156,6 +157,8 @@ public sealed class SceneObject
     /// </summary>
     public void SendMessage(string method, object? arg = null)
     {
+        // whatever runs now belongs to this object's game
+        Engine.MakeCurrent();
         foreach (var c in components.ToArray())
             MethodCache.Invoke(c, method, arg);
     }

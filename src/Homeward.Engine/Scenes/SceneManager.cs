@@ -44,6 +44,7 @@ public sealed class SceneManager
     /// <summary>Loads a scene at once (hosts use it for the first scene).</summary>
     public void LoadNow(string name)
     {
+        engine.MakeCurrent();
         pending = null;
         if (engine.Resources.Find("scenes/" + name, new[] { ".json" }) is not { } file)
         {
@@ -78,6 +79,7 @@ public sealed class SceneManager
     /// <summary>Builds an object from a template file ("Prefabs/Button-dlg1" is "Prefabs/Button-dlg1.json").</summary>
     public SceneObject? Instantiate(string templatePath, SceneObject? parent = null)
     {
+        engine.MakeCurrent();
         var scene = parent?.Scene ?? Active ?? kept;
         if (engine.Resources.Find(templatePath, new[] { ".json" }) is not { } file)
         {

@@ -80,6 +80,7 @@ public sealed class Button : Component
 
     public void Click()
     {
+        Engine.MakeCurrent();
         foreach (var call in onClick.ToArray())
         {
             try { call.Invoke(); }

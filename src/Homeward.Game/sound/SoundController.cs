@@ -23,10 +23,11 @@ public sealed class SoundController : Component
         get
         {
             var engine = GameEngine.Current;
-            if (instance != null && !instance.IsDestroyed && instance.Engine == engine) return instance;
-            instance = engine?.Scenes.FindOfType<SoundController>();
-            if (instance == null) engine?.Log.Debug(nameof(SoundController) + "is nothing");
-            return instance;
+            var cached = instance;
+            if (cached != null && !cached.IsDestroyed && cached.Engine == engine) return cached;
+            instance = cached = engine?.Scenes.FindOfType<SoundController>();
+            if (cached == null) engine?.Log.Debug(nameof(SoundController) + "is nothing");
+            return cached;
         }
     }
 

@@ -18,7 +18,8 @@ public sealed class FlagController : Component
     private readonly int[] storyID = new int[2];
     private readonly int[] hintID = new int[6];
     private int hintNo = -1;
-    private static FlagController? mInstance;
+    // one game runs on one thread; tests run several games side by side, each on its own thread
+    [ThreadStatic] private static FlagController? mInstance;
 
     /// <summary>The one flag controller of the loaded scenes; "Flag err" and null when there is none.</summary>
     public static FlagController? Instance
@@ -26,10 +27,11 @@ public sealed class FlagController : Component
         get
         {
             var engine = GameEngine.Current;
-            if (mInstance != null && !mInstance.IsDestroyed && mInstance.Engine == engine) return mInstance;
-            mInstance = engine?.Scenes.FindOfType<FlagController>();
-            if (mInstance == null) engine?.Log.Debug("Flag err");
-            return mInstance;
+            var cached = mInstance;
+            if (cached != null && !cached.IsDestroyed && cached.Engine == engine) return cached;
+            mInstance = cached = engine?.Scenes.FindOfType<FlagController>();
+            if (cached == null) engine?.Log.Debug("Flag err");
+            return cached;
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Homeward.Game;
 
-/// <summary>The entrance room, between the starting room and the kitchen.</summary>
+/// <summary>The sitting room behind the hall's shoji, between the heir's room and the workroom.</summary>
 public sealed class place1 : PlaceScript
 {
     protected override bool ReadsStory => true;

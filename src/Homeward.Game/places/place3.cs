@@ -1,6 +1,6 @@
 namespace Homeward.Game;
 
-/// <summary>The upper room, open once the way up is found.</summary>
+/// <summary>The back room behind the sealed door, open from chapter 4.</summary>
 public sealed class place3 : PlaceScript
 {
     protected override bool ReadsStory => true;

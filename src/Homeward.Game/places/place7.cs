@@ -1,6 +1,6 @@
 namespace Homeward.Game;
 
-/// <summary>The kitchen: the cow comes in chapter 4, and something else at the very end.</summary>
+/// <summary>The workroom with its byre: the cow comes in chapter 4, and the byre glows at the very end.</summary>
 public sealed class place7 : PlaceScript
 {
     protected override bool ReadsStory => true;

@@ -163,4 +163,19 @@ public sealed class WindowTests(Display display) : IDisposable
         Assert.True(r < 40 && g < 40 && b < 40, "expected a dark bar at the left edge");
         Assert.True(Colours(img) > 40);
     }
+
+    [Fact]
+    public void A_tap_in_the_window_starts_a_scenario_that_types_its_lines_with_the_speaker()
+    {
+        var script = Path.Combine(shots, "talk.txt");
+        File.WriteAllText(script, "expect place 5\ntap p5t4\nwait 1\nexpect text \"Where... am I? I fell from the clouds.\"\nexpect active TalkArea\nshot talk\nadvance\nframes 3\n");
+        var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", save, "--lang", "en", "--size", "640x1024",
+            "--scene", "gameScene", "--play", script, "--screenshots", shots }, Env(), 90_000);
+        Assert.True(code == 0, output);
+        var img = RasterImage.LoadPng(Path.Combine(shots, "talk.png"));
+        Assert.True(Colours(img) > 40);
+        // the talk box's cream paper covers the bottom of the view
+        var (r, g, b, _) = img.PixelAt(320, 900);
+        Assert.True(r > 200 && g > 190 && b > 160, $"expected the talk box at the bottom, saw {r},{g},{b}");
+    }
 }

@@ -25,11 +25,16 @@ public sealed class StoryCondition
     /// <summary>The place that must be on view; −1 for any.</summary>
     public int place = -1;
 
-    public bool Holds()
+    /// <param name="game">the game scene controller, when the caller has it at hand (it is looked up otherwise)</param>
+    public bool Holds(GamesceneController? game = null)
     {
         var f = FlagController.Instance;
         if (f == null) return false;
-        if (place >= 0 && GameEngine.Current?.Scenes.Find("GamesceneController")?.Get<GamesceneController>()?.currentPlace != place) return false;
+        if (place >= 0)
+        {
+            game ??= GameEngine.Current?.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+            if (game?.currentPlace != place) return false;
+        }
         var s = new StoryState(f.retStoryID(), f.retStorySubID());
         if (from is [var a, var b] && s < new StoryState(a, b)) return false;
         if (to is [var c, var d] && s > new StoryState(c, d)) return false;
@@ -46,13 +51,16 @@ public sealed class ShowIf : Component
 {
     public SceneObject? target;
     public StoryCondition when = new();
+    private GamesceneController? game;
 
     protected override void OnEnable() => Apply();
     protected override void Update() => Apply();
 
     private void Apply()
     {
-        var on = when.Holds();
+        // checked every frame: keep the controller rather than look it up each time
+        if (game == null || game.IsDestroyed) game = Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        var on = when.Holds(game);
         if (target != null) { if (target.ActiveSelf != on) target.SetActive(on); return; }
         foreach (var c in Owner.Children)
             if (c.ActiveSelf != on) c.SetActive(on);

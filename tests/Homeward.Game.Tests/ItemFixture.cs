@@ -6,7 +6,7 @@ namespace Homeward.Game.Tests;
 /// The real item box template in a small game scene of a throwaway assets folder: a sound controller,
 /// two move buttons, the game scene controller, and a stand-in picture at every path the box names.
 /// </summary>
-public sealed class ItemFixture : IDisposable
+public sealed class ItemFixture : FixtureFolder
 {
     private const string Scene = """
     { "objects": [
@@ -21,12 +21,10 @@ public sealed class ItemFixture : IDisposable
     ] }
     """;
 
-    public readonly string Root = Path.Combine(Path.GetTempPath(), "homeward-items-" + Guid.NewGuid().ToString("N"));
     public MemoryPreferenceStore Prefs { get; } = new();
-    public HeadlessHost Host { get; private set; } = null!;
-    public GameEngine Engine => Host.Engine;
 
     public ItemFixture(string language = "Japanese")
+        : base("items")
     {
         Write("scenes/s.json", Scene);
         Write("ui/itembox.json", File.ReadAllText(Path.Combine(GameFixture.Assets, "ui", "itembox.json")));
@@ -44,18 +42,9 @@ public sealed class ItemFixture : IDisposable
     /// <summary>A new run of the game on the same save.</summary>
     public void Restart(string language = "Japanese")
     {
-        var engine = GameBoot.CreateEngine(Root, Prefs, language);
-        engine.Scenes.LoadNow("s");
-        Host = new HeadlessHost(engine);
-        Host.Frames();
+        StartScene(Prefs, language);
     }
 
-    public void Write(string rel, string content)
-    {
-        var p = Path.Combine(Root, rel);
-        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-        File.WriteAllText(p, content);
-    }
 
     /// <summary>A silent 8 kHz 8-bit mono WAV of the given length.</summary>
     public void WriteWav(string path, float seconds)
@@ -112,10 +101,5 @@ public sealed class ItemFixture : IDisposable
         TapSlot(slot);
         TapSlot(slot);
         Assert.True(DialogOpen);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

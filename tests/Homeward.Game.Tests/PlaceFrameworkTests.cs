@@ -6,7 +6,7 @@ namespace Homeward.Game.Tests;
 /// <summary>A small place for the framework's own cases.</summary>
 public sealed class place99 : PlaceScript
 {
-    public readonly List<string> Gimmicks = new();
+    public readonly List<string> Ran = new();
     private Sprite? diff;
 
     protected override bool ReadsStory => true;
@@ -24,7 +24,7 @@ public sealed class place99 : PlaceScript
         Slot(0, true);
         if (S >= new StoryState(2, 0)) Tap(0, false);
     }
-    protected override void Gimmick(int tap) => Gimmicks.Add($"{tap} at {S}");
+    protected override void Gimmick(int tap) => Ran.Add($"{tap} at {S}");
 }
 
 public class PlaceFrameworkTests
@@ -62,7 +62,7 @@ public class PlaceFrameworkTests
         p.doGimmick(p.tapAreas[0]!);
         p.doGimmick(p.tapAreas[2]!);
         p.doGimmick(p.background!); // no tap area of that name: nothing
-        Assert.Equal(new[] { "1 at (0, 0)", "2 at (0, 0)" }, p.Gimmicks);
+        Assert.Equal(new[] { "1 at (0, 0)", "2 at (0, 0)" }, p.Ran);
     }
 
     [Fact]
@@ -121,6 +121,6 @@ public class PlaceFrameworkTests
         flags.saveStoryFlg(2, 1); // while on view: no redraw, but the tap sees the new state
         Assert.True(p.tapAreas[0]!.ActiveSelf);
         p.doGimmick(p.tapAreas[2]!);
-        Assert.Equal("2 at (2, 1)", p.Gimmicks[^1]);
+        Assert.Equal("2 at (2, 1)", p.Ran[^1]);
     }
 }

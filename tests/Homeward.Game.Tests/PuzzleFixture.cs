@@ -8,7 +8,7 @@ namespace Homeward.Game.Tests;
 /// with runner, display, interpreter and select-dialog manager (its references left for it to find),
 /// and the game's own puzzle dialogs (ui/puzzles and the Prefabs), reading the data files the test writes.
 /// </summary>
-public sealed class PuzzleFixture : IDisposable
+public sealed class PuzzleFixture : FixtureFolder
 {
     private const string Scene = """
     { "objects": [
@@ -35,12 +35,9 @@ public sealed class PuzzleFixture : IDisposable
     ] }
     """;
 
-    public readonly string Root = Path.Combine(Path.GetTempPath(), "homeward-pz-" + Guid.NewGuid().ToString("N"));
-    public HeadlessHost Host { get; }
-    public GameEngine Engine => Host.Engine;
-
     /// <param name="files">data files by resource path ("text/select", "text/puzzle-pictures", ...), each written as .txt</param>
     public PuzzleFixture(string language = "Japanese", params (string path, string text)[] files)
+        : base("pz")
     {
         Write("scenes/s.json", Scene);
         Write("pics/i0.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"/>");
@@ -53,10 +50,8 @@ public sealed class PuzzleFixture : IDisposable
         foreach (var (path, text) in files) Write(path + ".txt", text);
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("firstBoot", 1);
-        var engine = GameBoot.CreateEngine(Root, prefs, language);
-        engine.Scenes.LoadNow("s");
-        Host = new HeadlessHost(engine);
-        Host.Frames();
+        StartScene(prefs, language);
+        var engine = Engine;
         Assert.Empty(engine.Scenes.Errors);
     }
 
@@ -67,12 +62,6 @@ public sealed class PuzzleFixture : IDisposable
         File.Copy(Path.Combine(from, rel), to);
     }
 
-    public void Write(string rel, string content)
-    {
-        var p = Path.Combine(Root, rel);
-        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-        File.WriteAllText(p, content);
-    }
 
     public T Get<T>(string path) where T : class => Engine.Scenes.FindByPath(path)!.Get<T>()!;
     public ScenarioManager Runner => Get<ScenarioManager>("UI/TalkArea");
@@ -105,10 +94,5 @@ public sealed class PuzzleFixture : IDisposable
         Host.Frames();
         Engine.Input.Release(new(320, 900));
         Host.Frames();
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, true); } catch (IOException) { }
     }
 }

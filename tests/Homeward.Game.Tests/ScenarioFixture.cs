@@ -6,7 +6,7 @@ namespace Homeward.Game.Tests;
 /// A small game scene in a throwaway assets folder: flag store, game scene controller, and a talk area
 /// with runner, display and interpreter, reading the scenario files the test writes.
 /// </summary>
-public sealed class ScenarioFixture : IDisposable
+public sealed class ScenarioFixture : FixtureFolder
 {
     private const string Scene = """
     { "objects": [
@@ -34,11 +34,9 @@ public sealed class ScenarioFixture : IDisposable
     ] }
     """;
 
-    public readonly string Root = Path.Combine(Path.GetTempPath(), "homeward-scn-" + Guid.NewGuid().ToString("N"));
-    public HeadlessHost Host { get; private set; } = null!;
-    public GameEngine Engine => Host.Engine;
 
     public ScenarioFixture(string story = "", string fixedText = "", string select = "", string language = "Japanese", bool loadGame = true)
+        : base("scn")
     {
         Write("scenes/s.json", Scene);
         foreach (var p in new[] { "pics/i0", "pics/i1", "pics/i2", "pics/bg1", "pics/bg2" })
@@ -49,18 +47,9 @@ public sealed class ScenarioFixture : IDisposable
         if (!loadGame) return;
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("firstBoot", 1);
-        var engine = GameBoot.CreateEngine(Root, prefs, language);
-        engine.Scenes.LoadNow("s");
-        Host = new HeadlessHost(engine);
-        Host.Frames();
+        StartScene(prefs, language);
     }
 
-    public void Write(string rel, string content)
-    {
-        var p = Path.Combine(Root, rel);
-        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-        File.WriteAllText(p, content);
-    }
 
     public ScenarioManager Runner => Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!;
     public ScenarioController Display => Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioController>()!;
@@ -79,9 +68,4 @@ public sealed class ScenarioFixture : IDisposable
 
     /// <summary>Lets the current line finish typing.</summary>
     public void Finish() => Host.Advance(Display.timeUntilDisplay + 0.1f);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, true); } catch (IOException) { }
-    }
 }

@@ -4,27 +4,12 @@ namespace Homeward.Game.Tests;
 
 public class HintTests
 {
-    /// <summary>An interstitial SDK that remembers its handlers and what the save held when a video was asked for.</summary>
-    private sealed class RecordingInterstitials(IPreferenceStore prefs) : IInterstitialAds
+    /// <summary>The desktop's inert interstitials, recording what the hint saved when a video was asked for.</summary>
+    private sealed class RecordingInterstitials(IPreferenceStore prefs) : InertInterstitialAds(new DebugLog())
     {
-        public readonly List<Delegate> Handlers = new();
         public readonly List<string> ShownWithHintFlags = new();
 
-        private void Add(Delegate? d) { if (d != null) Handlers.Add(d); }
-        private void Remove(Delegate? d) { if (d != null) Handlers.Remove(d); }
-
-        public event Action<bool>? DidInitialize { add => Add(value); remove => Remove(value); }
-        public event Action<string, string>? DidFailToLoadInterstitial { add => Add(value); remove => Remove(value); }
-        public event Action<string>? DidDismissInterstitial { add => Add(value); remove => Remove(value); }
-        public event Action<string>? DidCloseInterstitial { add => Add(value); remove => Remove(value); }
-        public event Action<string>? DidClickInterstitial { add => Add(value); remove => Remove(value); }
-        public event Action<string>? DidCacheInterstitial { add => Add(value); remove => Remove(value); }
-        public event Func<string, bool>? ShouldDisplayInterstitial { add => Add(value); remove => Remove(value); }
-        public event Action<string>? DidDisplayInterstitial { add => Add(value); remove => Remove(value); }
-        public event Action<string, string>? DidFailToRecordClick { add => Add(value); remove => Remove(value); }
-        public event Action<string>? WillDisplayVideo { add => Add(value); remove => Remove(value); }
-
-        public void ShowInterstitial(string location) => ShownWithHintFlags.Add(location + " " + prefs.GetString("hintFlag"));
+        public override void ShowInterstitial(string location) => ShownWithHintFlags.Add(location + " " + prefs.GetString("hintFlag"));
     }
 
     private static (HeadlessHost h, RecordingInterstitials ads) Game(string story, string language = "Japanese", string hintFlags = "")
@@ -78,10 +63,10 @@ public class HintTests
             Assert.Equal("dialogImg/hintDlg/hintDlgBG", h.Comp<Image>("UI/Menus/HintDlg/Offer").sprite!.Path);
             Assert.True(h.Controller().isDialogMode);
             Assert.False(MoveButtonsOn(h));
-            Assert.Equal(7, ads.Handlers.Count);
+            Assert.Equal(7, ads.Registered);
             h.Press("UI/Menus/HintDlg/Offer/BtnNo");
             Assert.False(h.Obj("UI/Menus/HintDlg").ActiveSelf);
-            Assert.Empty(ads.Handlers);
+            Assert.Equal(0, ads.Registered);
             Assert.False(h.Controller().isDialogMode);
             Assert.True(MoveButtonsOn(h));
             Assert.Equal(-1, FlagController.Instance!.retHintNo());
@@ -100,7 +85,7 @@ public class HintTests
         h.Press("UI/HintBtn");
         h.Press("UI/Menus/HintDlg/Offer/BtnYes");
         Assert.Equal(new[] { "Default " + saved }, ads.ShownWithHintFlags);
-        Assert.Empty(ads.Handlers);
+        Assert.Equal(0, ads.Registered);
         Assert.False(h.Obj("UI/Menus/HintDlg/Offer").ActiveSelf);
         Assert.True(h.Obj("UI/Menus/HintDlg/Picture").ActiveInHierarchy);
         Assert.Equal(picture, h.Comp<Image>("UI/Menus/HintDlg/Picture/Pic").sprite?.Path);
@@ -123,7 +108,7 @@ public class HintTests
         h.Press("UI/HintBtn");
         Assert.Equal("dialogImg/hintDlg/hintPicJp2", h.Comp<Image>("UI/Menus/HintDlg/Picture/Pic").sprite?.Path);
         Assert.Equal("dialogImg/hintDlg/hintDlgBtn", h.Comp<Image>("UI/Menus/HintDlg/Picture/BtnClose").sprite?.Path);
-        Assert.Empty(ads.Handlers);
+        Assert.Equal(0, ads.Registered);
     }
 
     [Fact]

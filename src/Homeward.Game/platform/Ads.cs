@@ -79,12 +79,15 @@ public sealed class InertBannerAds(DebugLog log) : IBannerAds
 }
 
 /// <summary>No interstitials on the desktop: handlers may come and go, a show request only logs.</summary>
-public sealed class InertInterstitialAds(DebugLog log) : IInterstitialAds
+public class InertInterstitialAds(DebugLog log) : IInterstitialAds
 {
     private readonly HashSet<Delegate> handlers = new();
 
     /// <summary>How many handlers are registered now.</summary>
     public int Registered => handlers.Count;
+
+    /// <summary>The handlers registered now, for tests that play the SDK's part.</summary>
+    public IReadOnlyCollection<Delegate> Handlers => handlers;
 
     private void Add(Delegate? d) { if (d != null) handlers.Add(d); }
     private void Remove(Delegate? d) { if (d != null) handlers.Remove(d); }
@@ -100,6 +103,6 @@ public sealed class InertInterstitialAds(DebugLog log) : IInterstitialAds
     public event Action<string, string>? DidFailToRecordClick { add => Add(value); remove => Remove(value); }
     public event Action<string>? WillDisplayVideo { add => Add(value); remove => Remove(value); }
 
-    public void ShowInterstitial(string location) =>
+    public virtual void ShowInterstitial(string location) =>
         log.Debug($"ads: interstitial SDK not on this platform; would show an interstitial at \"{location}\"");
 }

@@ -24,6 +24,8 @@ public sealed class StoryCondition
     public int flagMax = int.MaxValue;
     /// <summary>The place that must be on view; −1 for any.</summary>
     public int place = -1;
+    /// <summary>A second test that must hold as well (a second flag, say).</summary>
+    public StoryCondition? also;
 
     /// <param name="game">the game scene controller, when the caller has it at hand (it is looked up otherwise)</param>
     public bool Holds(GamesceneController? game = null)
@@ -39,7 +41,7 @@ public sealed class StoryCondition
         if (from is [var a, var b] && s < new StoryState(a, b)) return false;
         if (to is [var c, var d] && s > new StoryState(c, d)) return false;
         if (flag >= 0 && flag < f.flagNo.Length && (f.flagNo[flag] < flagMin || f.flagNo[flag] > flagMax)) return false;
-        return true;
+        return also?.Holds(game) ?? true;
     }
 }
 
@@ -71,7 +73,8 @@ public sealed class ShowIf : Component
 /// A tappable thing of a place (an object with a box collider under the place's objects). A tap
 /// gives an item, opens a remark or a talk, marks a place flag (from 101 up: the wiring's own
 /// memory), and runs bound calls. A lock wants an item: with that item selected it is used and the
-/// tap succeeds; otherwise a remark such as "Need a key to open." (comment 8) shows.
+/// tap succeeds; otherwise a remark such as "Need a key to open." (comment 8) shows. Longer remarks,
+/// in both languages, are lines of the fixed scenario file (from 700 up) played in the talk area.
 /// The wiring never sets the story state: only scenarios, puzzles and one place do.
 /// </summary>
 public sealed class WiredThing : Component
@@ -79,12 +82,15 @@ public sealed class WiredThing : Component
     public int getItem = -1;
     public int comment = -1;
     public int talk = -1;
+    /// <summary>A remark of the fixed scenario file (its number) played in the talk area.</summary>
+    public int remark = -1;
     public int setFlag = -1;
     public int setFlagValue = 1;
     public List<BoundCall> onTap = new();
     public int wantsItem = -1;
     public int refuseComment = 8;
     public int refuseTalk = -1;
+    public int refuseRemark = -1;
     public List<BoundCall> onRefuse = new();
     /// <summary>A tap area this thing lies over (a lid that gates it): the thing takes its place and size.</summary>
     public SceneObject? cover;
@@ -103,6 +109,7 @@ public sealed class WiredThing : Component
 
     private ItemController? Items => Engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
     private GamesceneController? Game => Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+    private ScenarioManager? TalkArea => Engine.Scenes.FindByPath("UI/TalkArea")?.Get<ScenarioManager>();
 
     public void Tapped()
     {
@@ -123,6 +130,7 @@ public sealed class WiredThing : Component
     {
         if (refuseComment >= 0) Game?.comController?.openComArea(refuseComment);
         if (refuseTalk >= 0) Game?.talkDlgController?.openTalkArea(refuseTalk);
+        if (refuseRemark >= 0) TalkArea?.initialSetUp(refuseRemark, ScenarioFile.Fixed);
         Run(onRefuse);
     }
 
@@ -133,6 +141,7 @@ public sealed class WiredThing : Component
         if (setFlag >= 0) FlagController.Instance?.saveFlag(setFlag, setFlagValue);
         if (comment >= 0) Game?.comController?.openComArea(comment);
         if (talk >= 0) Game?.talkDlgController?.openTalkArea(talk);
+        if (remark >= 0) TalkArea?.initialSetUp(remark, ScenarioFile.Fixed);
         Run(onTap);
     }
 

@@ -26,12 +26,12 @@ public class WiringTests
         var fan = Thing("Fan", fanHolder, new(-220, -200));
         var w = fan.Add<WiredThing>(); w.getItem = 0; w.setFlag = 101;
         var chest = Thing("Chest", objects, new(220, -200));
-        var c = chest.Add<WiredThing>(); c.wantsItem = 3; c.setFlag = 102; c.comment = 2;
+        var c = chest.Add<WiredThing>(); c.wantsItem = 3; c.setFlag = 102; c.commentNo = 2;
         // a lid over tap area 4 of the place: it takes the tap instead
         var tap4 = place.Get<PlaceScript>()!.tapAreas[4]!;
         var lid = Thing("Lid", objects, tap4.LocalPosition);
         lid.Get<BoxCollider2D>()!.size = new Vector2(300, 300);
-        lid.Add<WiredThing>().comment = 8;
+        lid.Add<WiredThing>().commentNo = 8;
         h.Frames();
         return (h, fan, chest, lid);
     }
@@ -85,5 +85,66 @@ public class WiringTests
         h.Frames();
         TapOn(h, lid);
         Assert.False(h.Controller().comController!.isOpenCalled);
+    }
+}
+
+/// <summary>The game's own wired things, as the wiring file makes them.</summary>
+public class GameWiringTests
+{
+    private static (HeadlessHost h, ItemController items) At(int place, params (int flag, int value)[] flags)
+    {
+        var h = GameFixture.Start(language: "English");
+        foreach (var (f, v) in flags) FlagController.Instance!.saveFlag(f, v);
+        h.Controller().MovePlace(place);
+        h.Frames();
+        return (h, h.Engine.Scenes.Find("ItemBoxes")!.Get<ItemController>()!);
+    }
+
+    private static void Tap(HeadlessHost h, string name) => h.TapWorld(h.Engine.Scenes.Find(name)!.WorldPosition);
+
+    private static void Select(HeadlessHost h, ItemController items, int item)
+    {
+        items.itemGet(item);
+        h.Engine.Scenes.Find("ItemDialog")?.Get<ItemDialogController>()?.closeItemDialog();
+        h.Frames();
+        items.checkItemboxStatus(Array.FindIndex(items.itemboxes, b => b?.i_box.itemNo == item));
+    }
+
+    [Fact]
+    public void A_comment_number_from_the_file_reaches_the_popup()
+    {
+        // "comment" is a note in scene files: the number must come through under its own name
+        var (h, _) = At(0, (21, 1), (26, 3));
+        Tap(h, "Growing");
+        var com = h.Controller().comController!;
+        Assert.True(com.isOpenCalled);
+        Assert.Equal("A Bamboo has been growing.", com.comText!.text);
+    }
+
+    [Fact]
+    public void A_refused_lock_plays_its_remark_and_a_tool_stays_in_the_box()
+    {
+        var (h, items) = At(63);
+        Tap(h, "ShrineDoors");
+        var runner = h.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!;
+        Assert.Equal((701, ScenarioFile.Fixed), runner.LastRequest);
+
+        (h, items) = At(59);
+        Select(h, items, 19);
+        Tap(h, "StuckStone");
+        Assert.Equal(1, FlagController.Instance!.flagNo[135]);
+        var held = items.itemboxes.Select(b => b!.i_box.itemNo).ToArray();
+        Assert.Contains(19, held); // the mallet knocks the stone loose and is kept
+        Assert.Contains(21, held);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)] // the string still lies on the cloth
+    [InlineData(1, 0, true)]
+    [InlineData(1, 1, false)] // the key taken
+    public void A_second_condition_must_hold_as_well(int stringTaken, int keyTaken, bool shown)
+    {
+        var (h, _) = At(26, (110, stringTaken), (128, keyTaken));
+        Assert.Equal(shown, h.Engine.Scenes.FindByPath("Wiring/ClothKeyHolder/ClothKey")?.ActiveInHierarchy ?? false);
     }
 }

@@ -80,7 +80,8 @@ public sealed class ShowIf : Component
 public sealed class WiredThing : Component
 {
     public int getItem = -1;
-    public int comment = -1;
+    /// <summary>A comment popup number ("comment" itself is a note in scene files).</summary>
+    public int commentNo = -1;
     public int talk = -1;
     /// <summary>A remark of the fixed scenario file (its number) played in the talk area.</summary>
     public int remark = -1;
@@ -88,6 +89,8 @@ public sealed class WiredThing : Component
     public int setFlagValue = 1;
     public List<BoundCall> onTap = new();
     public int wantsItem = -1;
+    /// <summary>The wanted item is a tool: it does its work and stays in the box.</summary>
+    public bool keepsItem;
     public int refuseComment = 8;
     public int refuseTalk = -1;
     public int refuseRemark = -1;
@@ -121,7 +124,7 @@ public sealed class WiredThing : Component
                 Refuse();
                 return;
             }
-            items.itemUse(wantsItem);
+            if (!keepsItem) items.itemUse(wantsItem);
         }
         Succeed();
     }
@@ -139,7 +142,7 @@ public sealed class WiredThing : Component
         // a full box takes nothing: the thing stays where it is, to be taken later
         if (getItem >= 0 && Items?.itemGet(getItem) != true) return;
         if (setFlag >= 0) FlagController.Instance?.saveFlag(setFlag, setFlagValue);
-        if (comment >= 0) Game?.comController?.openComArea(comment);
+        if (commentNo >= 0) Game?.comController?.openComArea(commentNo);
         if (talk >= 0) Game?.talkDlgController?.openTalkArea(talk);
         if (remark >= 0) TalkArea?.initialSetUp(remark, ScenarioFile.Fixed);
         Run(onTap);

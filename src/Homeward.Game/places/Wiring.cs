@@ -70,6 +70,29 @@ public sealed class ShowIf : Component
 }
 
 /// <summary>
+/// Marks a place flag once its condition holds (checked when it becomes active and once a frame):
+/// the wiring's memory of what the player has seen, such as the frogs' fountain.
+/// </summary>
+public sealed class MarkWhen : Component
+{
+    public StoryCondition when = new();
+    public int setFlag = -1;
+    public int setFlagValue = 1;
+    private GamesceneController? game;
+
+    protected override void OnEnable() => Apply();
+    protected override void Update() => Apply();
+
+    private void Apply()
+    {
+        var f = FlagController.Instance;
+        if (f == null || setFlag < 0 || setFlag >= f.flagNo.Length || f.flagNo[setFlag] == setFlagValue) return;
+        if (game == null || game.IsDestroyed) game = Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        if (when.Holds(game)) f.saveFlag(setFlag, setFlagValue);
+    }
+}
+
+/// <summary>
 /// A tappable thing of a place (an object with a box collider under the place's objects). A tap
 /// gives an item, opens a remark or a talk, marks a place flag (from 101 up: the wiring's own
 /// memory), and runs bound calls. A lock wants an item: with that item selected it is used and the

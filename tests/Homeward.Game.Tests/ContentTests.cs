@@ -125,6 +125,7 @@ public class ContentTests
                     Assert.Equal(uiOwn, res.HeldSpritePaths.Count(p => p != "roomBG/place66/place66diff0"));
                 }
             }
-        Assert.DoesNotContain(h.Engine.Log.Lines, l => l.StartsWith("resource not found") && !l.Contains("diff") && !l.Contains("cutMV") && !l.EndsWith("a") && !l.EndsWith("b"));
+        // every picture a place asks for is drawn, also the sprites it loads and never shows
+        Assert.DoesNotContain(h.Engine.Log.Lines, l => l.StartsWith("resource not found"));
     }
 }

@@ -110,6 +110,8 @@ public sealed class WiredThing : Component
     public int remark = -1;
     public int setFlag = -1;
     public int setFlagValue = 1;
+    /// <summary>Mark the flag after the talk or remark has opened, so that it still says the line of the old value.</summary>
+    public bool flagAfter;
     public List<BoundCall> onTap = new();
     public int wantsItem = -1;
     /// <summary>The wanted item is a tool: it does its work and stays in the box.</summary>
@@ -164,10 +166,11 @@ public sealed class WiredThing : Component
     {
         // a full box takes nothing: the thing stays where it is, to be taken later
         if (getItem >= 0 && Items?.itemGet(getItem) != true) return;
-        if (setFlag >= 0) FlagController.Instance?.saveFlag(setFlag, setFlagValue);
+        if (setFlag >= 0 && !flagAfter) FlagController.Instance?.saveFlag(setFlag, setFlagValue);
         if (commentNo >= 0) Game?.comController?.openComArea(commentNo);
         if (talk >= 0) Game?.talkDlgController?.openTalkArea(talk);
         if (remark >= 0) TalkArea?.initialSetUp(remark, ScenarioFile.Fixed);
+        if (setFlag >= 0 && flagAfter) FlagController.Instance?.saveFlag(setFlag, setFlagValue);
         Run(onTap);
     }
 

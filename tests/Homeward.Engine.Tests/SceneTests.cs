@@ -135,6 +135,7 @@ public class SceneTests
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Button", "onClick": [ { "target": "@/X", "method": "Nope" } ] } ] } ] }""", "has no public method Nope")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "picture": "pics/none" } ] } ] }""", "picture not found")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "tag": 5 } ] } ] }""", "bad value")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "comment": 10 } ] } ] }""", "is a note and must be text")]
     [InlineData("""{ "objects": [ { "name": "X", "position": [1] } ] }""", "bad position")]
     [InlineData("""{ "objects": [ { "components": [] } ] }""", "needs a name")]
     [InlineData("""{ "objects": [ { "name": "X", "template": "Prefabs/Loop" } ] }""", "includes itself")]

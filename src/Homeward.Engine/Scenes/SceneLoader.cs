@@ -162,7 +162,13 @@ internal sealed class SceneLoader
         if (!o.Components.Contains(comp)) o.AddComponent(comp);
         foreach (var p in c.EnumerateObject())
         {
-            if (p.Name is "type" or "comment") continue;
+            if (p.Name == "type") continue;
+            // a note for the reader is text; a number here was meant for a field and would be lost
+            if (p.Name == "comment")
+            {
+                if (p.Value.ValueKind != JsonValueKind.String) Error(at, $"{typeName}: \"comment\" is a note and must be text");
+                continue;
+            }
             var field = FindField(type, p.Name);
             if (field == null) { Error(at, $"{typeName} has no field \"{p.Name}\""); continue; }
             var value = Convert(p.Value, field.FieldType, o, $"{typeName}.{p.Name}", v => field.SetValue(comp, v));

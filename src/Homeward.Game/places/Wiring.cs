@@ -26,22 +26,23 @@ public sealed class StoryCondition
     public int place = -1;
     /// <summary>A second test that must hold as well (a second flag, say).</summary>
     public StoryCondition? also;
+    // tested once a frame: keep the controller rather than look it up each time
+    private GamesceneController? game;
 
-    /// <param name="game">the game scene controller, when the caller has it at hand (it is looked up otherwise)</param>
-    public bool Holds(GamesceneController? game = null)
+    public bool Holds()
     {
         var f = FlagController.Instance;
         if (f == null) return false;
         if (place >= 0)
         {
-            game ??= GameEngine.Current?.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+            if (game == null || game.IsDestroyed) game = GameEngine.Current?.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
             if (game?.currentPlace != place) return false;
         }
         var s = new StoryState(f.retStoryID(), f.retStorySubID());
         if (from is [var a, var b] && s < new StoryState(a, b)) return false;
         if (to is [var c, var d] && s > new StoryState(c, d)) return false;
         if (flag >= 0 && flag < f.flagNo.Length && (f.flagNo[flag] < flagMin || f.flagNo[flag] > flagMax)) return false;
-        return also?.Holds(game) ?? true;
+        return also?.Holds() ?? true;
     }
 }
 
@@ -53,16 +54,13 @@ public sealed class ShowIf : Component
 {
     public SceneObject? target;
     public StoryCondition when = new();
-    private GamesceneController? game;
 
     protected override void OnEnable() => Apply();
     protected override void Update() => Apply();
 
     private void Apply()
     {
-        // checked every frame: keep the controller rather than look it up each time
-        if (game == null || game.IsDestroyed) game = Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
-        var on = when.Holds(game);
+        var on = when.Holds();
         if (target != null) { if (target.ActiveSelf != on) target.SetActive(on); return; }
         foreach (var c in Owner.Children)
             if (c.ActiveSelf != on) c.SetActive(on);
@@ -78,7 +76,6 @@ public sealed class MarkWhen : Component
     public StoryCondition when = new();
     public int setFlag = -1;
     public int setFlagValue = 1;
-    private GamesceneController? game;
 
     protected override void OnEnable() => Apply();
     protected override void Update() => Apply();
@@ -87,8 +84,7 @@ public sealed class MarkWhen : Component
     {
         var f = FlagController.Instance;
         if (f == null || setFlag < 0 || setFlag >= f.flagNo.Length || f.flagNo[setFlag] == setFlagValue) return;
-        if (game == null || game.IsDestroyed) game = Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
-        if (when.Holds(game)) f.saveFlag(setFlag, setFlagValue);
+        if (when.Holds()) f.saveFlag(setFlag, setFlagValue);
     }
 }
 

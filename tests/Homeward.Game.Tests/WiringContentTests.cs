@@ -9,7 +9,6 @@ public class WiringContentTests
 
     private static JsonObject[] ReadThings()
     {
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(GameFixture.Assets, "wiring.json")))!.AsObject();
         var found = new List<JsonObject>();
         void Walk(JsonObject o)
         {
@@ -17,7 +16,8 @@ public class WiringContentTests
                 if (c!["type"]!.GetValue<string>() is "WiredThing" or "MarkWhen") found.Add(c.AsObject());
             foreach (var k in o["children"]?.AsArray() ?? new JsonArray()) Walk(k!.AsObject());
         }
-        Walk(root);
+        foreach (var file in Directory.GetFiles(GameFixture.Assets, "wiring*.json"))
+            Walk(JsonNode.Parse(File.ReadAllText(file))!.AsObject());
         return found.ToArray();
     }
 

@@ -40,6 +40,22 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_file_or_picture_changed_on_disk_is_read_again_at_the_next_load()
+    {
+        // files are kept once read; an edit while the game runs must still show
+        using var a = Assets();
+        var e = a.Engine();
+        e.Scenes.LoadNow("main");
+        a.With("scenes/main.json", """{ "objects": [ { "name": "New", "components": [ { "type": "Recorder", "picture": "pics/p" } ] } ] }""").Svg("pics/p", 300, 20);
+        var later = DateTime.UtcNow.AddSeconds(5);
+        File.SetLastWriteTimeUtc(Path.Combine(a.Root, "scenes/main.json"), later);
+        File.SetLastWriteTimeUtc(Path.Combine(a.Root, "pics/p.svg"), later);
+        e.Scenes.LoadNow("main");
+        Assert.Null(e.Scenes.Find("A"));
+        Assert.Equal(300, e.Scenes.Find("New")!.Get<Recorder>()!.picture!.Width);
+    }
+
+    [Fact]
     public void Life_cycle_runs_awake_at_creation_and_start_before_the_first_active_frame()
     {
         using var a = Assets();

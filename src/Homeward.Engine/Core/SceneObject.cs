@@ -145,10 +145,17 @@ public sealed class SceneObject
     public IEnumerable<SceneObject> SelfAndDescendants(bool includeInactive = true)
     {
         if (!includeInactive && !activeSelf) yield break;
-        yield return this;
-        foreach (var c in children.ToArray())
-            foreach (var d in c.SelfAndDescendants(includeInactive))
-                yield return d;
+        // depth first with one stack, not an iterator a level; an object's children are taken as
+        // they stand when it has been visited, so what a visit adds or removes below it counts
+        var stack = new Stack<SceneObject>();
+        stack.Push(this);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!includeInactive && !o.activeSelf) continue;
+            yield return o;
+            for (var i = o.children.Count - 1; i >= 0; i--) stack.Push(o.children[i]);
+        }
     }
 
     /// <summary>

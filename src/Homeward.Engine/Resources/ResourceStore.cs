@@ -160,7 +160,19 @@ public sealed class ResourceStore
         return true;
     }
 
+    // A picture's size is read from its file once a run: every scene load asks for the same ones again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Stamp, float W, float H)> svgSizes = new(StringComparer.Ordinal);
+
     private static (float, float) SvgSize(string file)
+    {
+        var stamp = File.GetLastWriteTimeUtc(file);
+        if (svgSizes.TryGetValue(file, out var known) && known.Stamp == stamp) return (known.W, known.H);
+        var (w, h) = ReadSvgSize(file);
+        svgSizes[file] = (stamp, w, h);
+        return (w, h);
+    }
+
+    private static (float, float) ReadSvgSize(string file)
     {
         using var r = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
         while (r.Read())

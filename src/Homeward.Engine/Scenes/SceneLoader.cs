@@ -53,12 +53,20 @@ internal sealed class SceneLoader
         engine.Log.Debug($"scene load error: {e}");
     }
 
+    // Scene and template files are read once a run: the game scene alone builds from some eighty of
+    // them at every load. A file changed on disk since (an edit while the game runs) is read again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (DateTime Stamp, long Length, JsonElement Root)> parsed = new(StringComparer.Ordinal);
+
     private JsonElement? Parse()
     {
         try
         {
+            var info = new FileInfo(file);
+            if (parsed.TryGetValue(file, out var known) && known.Stamp == info.LastWriteTimeUtc && known.Length == info.Length) return known.Root;
             using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return doc.RootElement.Clone();
+            var root = doc.RootElement.Clone();
+            parsed[file] = (info.LastWriteTimeUtc, info.Length, root);
+            return root;
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
@@ -343,9 +351,9 @@ internal sealed class SceneLoader
     {
         vec = default;
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) return false;
-        var a = v.EnumerateArray().ToArray();
-        if (a[0].ValueKind != JsonValueKind.Number || a[1].ValueKind != JsonValueKind.Number) return false;
-        vec = new Vector2(a[0].GetSingle(), a[1].GetSingle());
+        var (x, y) = (v[0], v[1]);
+        if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number) return false;
+        vec = new Vector2(x.GetSingle(), y.GetSingle());
         return true;
     }
 }

@@ -4,7 +4,7 @@ using static Homeward.Game.Play.ScriptContext;
 namespace Homeward.Game.Play;
 
 /// <summary>Script commands for the puzzle dialogs: "choose N", "confirm yes|no" and "expect dialog NAME".</summary>
-internal static class PuzzleScriptCommands
+public static class PuzzleScriptCommands
 {
     public static void Register()
     {

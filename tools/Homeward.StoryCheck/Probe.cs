@@ -1,0 +1,306 @@
+using System.Globalization;
+using Homeward.Engine;
+using Homeward.Game;
+using Homeward.Game.Play;
+
+namespace Homeward.StoryCheck;
+
+/// <summary>What one try of an action came to.</summary>
+public enum Outcome
+{
+    /// <summary>The game came to rest in a state (read back from the save).</summary>
+    State,
+    /// <summary>The story's end: the ending scene was loaded.</summary>
+    Clear,
+    /// <summary>A puzzle dialog waits for a press: the solver goes on with each kind of answer.</summary>
+    Puzzle,
+    /// <summary>A step of the action could not be played (a button gone, a dialog not there).</summary>
+    Failed,
+}
+
+/// <summary>A puzzle dialog on screen: which one, how many buttons, and whether the input so far is still right.</summary>
+public sealed record PuzzleView(string Name, bool Confirm, int Buttons, int Step, int? RightValue, bool RightSoFar);
+
+/// <summary>
+/// What an action came to, with every step that was played: the action's own and those the solver
+/// added to bring the game to rest (the talk tapped on, the zoom dialog closed), so that the steps
+/// replay it exactly.
+/// </summary>
+public sealed record RunResult(Outcome Outcome, IReadOnlyList<string> Played, GameState? State = null, PuzzleView? Puzzle = null, string? Why = null, int? LastValue = null, string? Warning = null);
+
+/// <summary>
+/// One game, headless, that the solver plays from any state: it loads the game scene over a save
+/// that holds the state, as the game does when it starts, plays an action as walkthrough-script
+/// steps, lets the talk run to its end, and reads the state back from the save.
+/// </summary>
+public sealed class Probe
+{
+    /// <summary>A new game, from the title through the opening, as a walkthrough script.</summary>
+    public static readonly string[] NewGame =
+    [
+        "expect scene title",
+        "button StartBtn",
+        "wait 1",
+        "expect scene op",
+        "advance all",
+        "expect scene gameScene",
+    ];
+
+    public const int Slots = 7;
+    private static readonly string[] MoveButtons = ["MoveBtnLeft", "MoveBtnCenter", "MoveBtnRight"];
+
+    private readonly MemoryPreferenceStore prefs = new();
+    private readonly GameEngine engine;
+    private readonly EscapeItem catalogue = new();
+
+    public Probe(string assets, string language)
+    {
+        engine = GameBoot.CreateEngine(assets, prefs, language);
+        catalogue.initialSetUp();
+    }
+
+    public long Frames { get; private set; }
+
+    /// <summary>Plays a new game up to the first view and returns that state.</summary>
+    public GameState Begin()
+    {
+        prefs.DeleteAll();
+        engine.Scenes.LoadNow(GameBoot.FirstScene);
+        var failure = Play(NewGame);
+        if (failure != null) throw new InvalidOperationException("a new game cannot be started: " + failure);
+        return Read() ?? throw new InvalidOperationException("a new game did not reach the game scene");
+    }
+
+    /// <summary>Loads the game scene over a save that holds exactly this state.</summary>
+    public void Restore(GameState s)
+    {
+        prefs.DeleteAll();
+        prefs.SetString(FlagController.KEY_FLAG, string.Concat(s.Flags.Select(f => f.ToString(CultureInfo.InvariantCulture) + ",")));
+        prefs.SetString(FlagController.STORY_FLAG, $"{s.StoryId},{s.StorySub}");
+        prefs.SetString(FlagController.HINT_FLAG, "0,0,0,0,0,0,");
+        prefs.SetInt(GamesceneController.KEY_FLAG, s.Place);
+        prefs.SetInt(GamesceneController.KEY_BOOT, 1);
+        for (var n = 0; n < Slots; n++)
+        {
+            prefs.SetInt(ItemController.KEY_ITEM + n, n < s.Items.Length ? s.Items[n] : -1);
+            prefs.SetInt(ItemController.KEY_ITEMIMG + n, 0);
+        }
+        engine.Scenes.LoadNow("gameScene");
+        Step();
+    }
+
+    /// <summary>
+    /// Flags that only pick which line a character says (the talk dialog's own counters of first
+    /// meetings and of its rounds of lines): nothing else reads them, so states that differ only in
+    /// them are one state to the solver. They are kept at 0.
+    /// </summary>
+    public static readonly int[] LineCounters = [94, 95, 97, 98, 99, 100];
+
+    /// <summary>The game is at rest with nothing selected in the item box: a next action may start from it as from a restored state.</summary>
+    public bool AtRestUnselected =>
+        engine.Scenes.ActiveName == "gameScene" && engine.Scenes.PendingLoad == null && !TalkRunning() && !ZoomOpen() && PuzzleShown() == null
+        && (engine.Scenes.Find("ItemBoxes")?.Get<ItemController>()?.selectedItemNo ?? -1) == -1
+        && !(engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>()?.isDialogMode ?? true);
+
+    /// <summary>The state in the save, or null when the game scene is not on.</summary>
+    public GameState? Read()
+    {
+        if (engine.Scenes.ActiveName != "gameScene") return null;
+        var flags = new int[200];
+        var pieces = prefs.GetString(FlagController.KEY_FLAG, "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < flags.Length && i < pieces.Length; i++) int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out flags[i]);
+        var story = prefs.GetString(FlagController.STORY_FLAG, "0,0").Split(',');
+        var items = new List<int>();
+        for (var n = 0; n < Slots; n++)
+        {
+            var it = prefs.GetInt(ItemController.KEY_ITEM + n, -1);
+            if (it >= 0) items.Add(it);
+        }
+        items.Sort();
+        foreach (var n in LineCounters) flags[n] = 0;
+        return new GameState(int.Parse(story[0], CultureInfo.InvariantCulture), int.Parse(story[1], CultureInfo.InvariantCulture),
+            flags, items.ToArray(), prefs.GetInt(GamesceneController.KEY_FLAG, 0));
+    }
+
+    /// <summary>What the player can do in the restored state, each as script steps.</summary>
+    public List<string[]> Actions(GameState s)
+    {
+        var list = new List<string[]>();
+        foreach (var name in MoveButtons)
+        {
+            var b = engine.Scenes.Find(name)?.Get<Button>();
+            if (b != null && b.interactable && b.Owner.ActiveInHierarchy) list.Add([$"button {name}"]);
+        }
+        var box = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
+        var taps = new List<(string path, WiredThing? wired)>();
+        foreach (var o in engine.Scenes.ActiveObjects())
+        {
+            if (o.Get<BoxCollider2D>() == null) continue;
+            // by name where the name alone finds it, as the walkthroughs write it
+            taps.Add((engine.Scenes.Find(o.Name) == o ? o.Name : o.Path, o.Get<WiredThing>()));
+        }
+        foreach (var (path, wired) in taps)
+        {
+            list.Add([$"tap {path}"]);
+            // A selected item matters only to a thing that wants one: everything else ignores the selection.
+            if (wired == null || wired.wantsItem < 0) continue;
+            for (var slot = 0; slot < s.Items.Length; slot++) list.Add([$"slot {slot}", $"tap {path}"]);
+        }
+        // The item box: look at each item large and press its action button (turn over, take apart:
+        // twice), and combine each item with every partner its record lists.
+        for (var slot = 0; slot < s.Items.Length; slot++)
+        {
+            var e = catalogue.itemInfo[s.Items[slot]];
+            if (e.exImg != null || e.isAbleToDismantle)
+            {
+                list.Add([$"slot {slot}", $"slot {slot}", "item action"]);
+                list.Add([$"slot {slot}", $"slot {slot}", "item action", "item action"]);
+            }
+            if (!e.isAbleToCombine || e.combineData == null) continue;
+            for (var other = 0; other < s.Items.Length; other++)
+                if (other != slot && e.combineData.Contains(s.Items[other]))
+                    list.Add([$"slot {slot}", $"slot {slot}", $"slot {other}", "item action"]);
+        }
+        _ = box;
+        return list;
+    }
+
+    /// <summary>Plays an action from a state and lets the game come to rest.</summary>
+    /// <param name="restore">false: go on from the game as it stands, which must be at rest in <paramref name="from"/>.</param>
+    public RunResult Run(GameState from, IReadOnlyList<string> steps, bool valueOfLastChoice = false, bool restore = true)
+    {
+        Runs++;
+        if (restore) Restore(from);
+        var played = new List<string>(steps);
+        var failure = Play(steps);
+        if (failure != null) return new RunResult(Outcome.Failed, played, Why: failure);
+        int? value = valueOfLastChoice ? LastInput() : null;
+        for (var guard = 0; guard < 50; guard++)
+        {
+            for (var i = 0; i < 3; i++) Step();
+            if (engine.Scenes.ActiveName == "ed") return new RunResult(Outcome.Clear, played, LastValue: value);
+            if (engine.Scenes.ActiveName != "gameScene") return new RunResult(Outcome.Failed, played, Why: $"the scene became {engine.Scenes.ActiveName}");
+            var puzzle = PuzzleShown();
+            if (puzzle != null) return new RunResult(Outcome.Puzzle, played, Puzzle: puzzle, LastValue: value);
+            if (TalkRunning())
+            {
+                played.Add("advance all");
+                TapTalkOn();
+                continue;
+            }
+            if (ZoomOpen())
+            {
+                played.Add("item close");
+                failure = Play(["item close"]);
+                if (failure != null) return new RunResult(Outcome.Failed, played, Why: failure);
+                continue;
+            }
+            var state = Read()!;
+            return new RunResult(Outcome.State, played, state, LastValue: value, Warning: Unsaved(state));
+        }
+        return new RunResult(Outcome.Failed, played, Why: "the game did not come to rest");
+    }
+
+    /// <summary>
+    /// What "advance all" does, without waiting for each line to finish typing: a tap on a line being
+    /// typed completes it, the next steps on, so the lines and commands met are the same.
+    /// </summary>
+    private void TapTalkOn()
+    {
+        for (var taps = 0; taps < 400; taps++)
+        {
+            var runner = engine.Scenes.FindAllOfType<ScenarioManager>().FirstOrDefault();
+            if (runner == null || runner.isSelectDlgShow || engine.Scenes.PendingLoad != null) return;
+            var at = engine.Ui.CanvasToScreen(runner.Owner.WorldPosition);
+            engine.Input.Press(at);
+            Step();
+            engine.Input.Release(at);
+            Step();
+        }
+    }
+
+    public long Runs { get; private set; }
+
+    private bool TalkRunning() => engine.Scenes.FindAllOfType<ScenarioManager>().Any();
+
+    private bool ZoomOpen()
+    {
+        var d = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>()?.itemDialog;
+        return d != null && d.Owner.ActiveInHierarchy;
+    }
+
+    private PuzzleView? PuzzleShown()
+    {
+        var s = engine.Scenes;
+        var manager = s.FindAllOfType<SelectDlgManager>().FirstOrDefault() ?? PuzzleUiManager();
+        if (s.FindOfType<SelectDlgConfirm>() != null)
+            return new PuzzleView("confirm", true, 2, manager?.m_inputDatas.Count ?? 0, null, manager?.isClearGimmick ?? false);
+        if (s.FindOfType<SelectDlgController>() is { } choice)
+        {
+            var step = choice.myAns.Count;
+            var right = step < choice.m_ansVal.Count ? choice.m_ansVal[step] : (int?)null;
+            var so = choice.myAns.Select((v, i) => i < choice.m_ansVal.Count && choice.m_ansVal[i] == v).All(x => x);
+            return new PuzzleView("choice", false, choice.btnLists.Count, step, right, so);
+        }
+        var buttons = PuzzleScriptCommands.Buttons(engine);
+        if (buttons == null || manager == null) return null;
+        var row = manager.gNo >= 0 && manager.gNo < manager.gimmickAns.Length ? manager.gimmickAns[manager.gNo] : [];
+        var done = manager.m_inputDatas.Count;
+        var rightSoFar = manager.m_inputDatas.Select((v, i) => i < row.Length && row[i] == v).All(x => x);
+        return new PuzzleView("select " + manager.gNo, false, buttons.Count, done, done < row.Length ? row[done] : null, rightSoFar);
+    }
+
+    private SelectDlgManager? PuzzleUiManager()
+    {
+        foreach (var o in engine.Scenes.AllObjects())
+            if (o.Get<SelectDlgManager>() is { } m) return m;
+        return null;
+    }
+
+    /// <summary>The value the last press of a puzzle button handed on.</summary>
+    private int? LastInput()
+    {
+        var choice = engine.Scenes.FindOfType<SelectDlgController>();
+        if (choice != null && choice.myAns.Count > 0) return choice.myAns[^1];
+        var m = PuzzleUiManager();
+        return m != null && m.m_inputDatas.Count > 0 ? m.m_inputDatas[^1] : null;
+    }
+
+    /// <summary>Whatever the game holds that its save does not: a change that a restart would lose.</summary>
+    private string? Unsaved(GameState saved)
+    {
+        var f = FlagController.Instance;
+        var gc = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        if (f == null || gc == null) return null;
+        if (f.retStoryID() != saved.StoryId || f.retStorySubID() != saved.StorySub) return "the story state on screen is not the saved one";
+        for (var i = 0; i < saved.Flags.Length; i++)
+            if (f.flagNo[i] != saved.Flags[i] && !LineCounters.Contains(i)) return $"place flag {i} on screen is not the saved one";
+        if (gc.currentPlace != saved.Place) return "the place on view is not the saved one";
+        var box = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
+        if (box != null)
+        {
+            var held = box.itemboxes.Where(b => b != null && b.i_box.isPossess).Select(b => b!.i_box.itemNo).Order().ToArray();
+            if (!held.SequenceEqual(saved.Items)) return "the items in the box are not the saved ones";
+        }
+        return null;
+    }
+
+    private void Step()
+    {
+        engine.Step(HeadlessHost.FrameTime);
+        Frames++;
+    }
+
+    /// <summary>Plays script steps; the first failure, or null.</summary>
+    private string? Play(IReadOnlyList<string> lines)
+    {
+        var steps = Script.Parse(string.Join('\n', lines), "action");
+        var runner = new ScriptRunner(engine, steps);
+        for (var f = 0; f < 100_000; f++)
+        {
+            if (!runner.BeforeFrame()) return runner.Failure;
+            Step();
+        }
+        return "the steps did not finish";
+    }
+}

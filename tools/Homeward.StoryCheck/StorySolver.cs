@@ -1,0 +1,249 @@
+using System.Collections.Concurrent;
+
+namespace Homeward.StoryCheck;
+
+/// <summary>One step of the story graph: the steps played, and where they led (−1: the game clear).</summary>
+public readonly record struct Edge(int To, string[] Steps);
+
+/// <summary>
+/// Explores every state a player can reach from a new game, breadth first, on as many games as
+/// there are workers, and then finds the states from which the game clear can no longer be reached.
+/// </summary>
+public sealed class StorySolver(string assets, string language, int workers, int maxStates)
+{
+    public const int ClearNode = -1;
+
+    private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, int[]> buttonValues = new(StringComparer.Ordinal);
+    private readonly ConcurrentBag<string> notes = new();
+
+    public List<GameState> States { get; } = new();
+    /// <summary>The edge by which each state was first reached (breadth first: a shortest way in).</summary>
+    public List<(int From, string[] Steps)> FirstWayIn { get; } = new();
+    public List<List<Edge>> Out { get; } = new();
+    public long Transitions { get; private set; }
+    public long FailedSteps { get; private set; }
+    public bool Bounded { get; private set; }
+    public long Frames;
+    public long Runs;
+    public IEnumerable<string> Notes => notes.Distinct().Order(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<(int From, string How, int To), byte> moves = new();
+    /// <summary>Every change of place seen: from, how (a move button or "tap"), to.</summary>
+    public IEnumerable<(int From, string How, int To)> Moves => moves.Keys;
+
+    private static string MoveKind(string[] steps)
+    {
+        var first = steps[0];
+        return first.StartsWith("button MoveBtn", StringComparison.Ordinal) ? first["button MoveBtn".Length..] : "tap";
+    }
+
+    public void Explore(Action<string>? progress = null)
+    {
+        var first = new Probe(assets, language);
+        Add(first.Begin(), -1, Probe.NewGame);
+        var frontier = new List<int> { 0 };
+        var probes = new ThreadLocal<Probe>(() => new Probe(assets, language), trackAllValues: true);
+        var depth = 0;
+        while (frontier.Count > 0)
+        {
+            if (States.Count >= maxStates) { Bounded = true; break; }
+            var found = new List<Edge>[frontier.Count];
+            foreach (var f in frontier) expandedSet.Add(f);
+            Parallel.For(0, frontier.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
+                i => found[i] = Expand(probes.Value!, States[frontier[i]]));
+            var next = new List<int>();
+            for (var i = 0; i < frontier.Count; i++)
+            {
+                var from = frontier[i];
+                var edges = new List<Edge>();
+                foreach (var e in found[i])
+                {
+                    Transitions++;
+                    edges.Add(e);
+                }
+                Out[from] = edges;
+            }
+            // states found this round get their numbers in a fixed order, so that runs agree
+            for (var i = 0; i < frontier.Count; i++)
+            {
+                var from = frontier[i];
+                for (var k = 0; k < Out[from].Count; k++)
+                {
+                    var e = Out[from][k];
+                    if (e.To != PendingNode) continue;
+                    var state = pending[(from, k)];
+                    if (!ids.TryGetValue(state.Key, out var id))
+                    {
+                        id = Add(state, from, e.Steps);
+                        next.Add(id);
+                    }
+                    Out[from][k] = e with { To = id };
+                }
+            }
+            pending.Clear();
+            depth++;
+            progress?.Invoke($"depth {depth}: {States.Count} states, {Transitions} transitions, {next.Count} new");
+            frontier = next;
+        }
+        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; }
+        Frames += first.Frames;
+    }
+
+    private const int PendingNode = -2;
+    private readonly Dictionary<(int, int), GameState> pending = new();
+    private readonly object pendingLock = new();
+
+    private int Add(GameState s, int from, string[] steps)
+    {
+        var id = States.Count;
+        ids[s.Key] = id;
+        States.Add(s);
+        FirstWayIn.Add((from, steps));
+        Out.Add(new List<Edge>());
+        return id;
+    }
+
+    /// <summary>Every action of a state, played from the state itself each time.</summary>
+    private List<Edge> Expand(Probe probe, GameState s)
+    {
+        probe.Restore(s);
+        var results = new List<(string[] steps, GameState? to)>();
+        var live = true;
+        foreach (var action in probe.Actions(s))
+        {
+            // A tap that changed nothing leaves the game as a restore would: the next goes on from it.
+            var before = results.Count;
+            Play(probe, s, action, results, restore: !live);
+            live = results.Count == before + 1 && results[^1].to?.Key == s.Key && probe.AtRestUnselected;
+        }
+        var edges = new List<Edge>(results.Count);
+        var from = ids[s.Key];
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (steps, to) in results)
+        {
+            if (to != null && to.Place != s.Place) moves.TryAdd((s.Place, MoveKind(steps), to.Place), 0);
+            // the same outcome by another action adds nothing to the graph
+            if (!seen.Add(to?.Key ?? "clear")) continue;
+            if (to == null) { edges.Add(new Edge(ClearNode, steps)); continue; }
+            if (to.Key == s.Key) continue;
+            lock (pendingLock) pending[(from, edges.Count)] = to;
+            edges.Add(new Edge(PendingNode, steps));
+        }
+        return edges;
+    }
+
+    private void Play(Probe probe, GameState s, IReadOnlyList<string> steps, List<(string[], GameState?)> results, bool restore = true)
+    {
+        var r = probe.Run(s, steps, restore: restore);
+        switch (r.Outcome)
+        {
+            case Outcome.State:
+                if (r.Warning != null) notes.Add($"{r.Warning}: after \"{string.Join("; ", r.Played)}\" from {s}");
+                results.Add((r.Played.ToArray(), r.State));
+                break;
+            case Outcome.Clear:
+                results.Add((r.Played.ToArray(), null));
+                break;
+            case Outcome.Failed:
+                lock (notes) FailedSteps++;
+                break;
+            case Outcome.Puzzle:
+                Answer(probe, s, r, results);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A puzzle waits. Its verdict depends only on whether every input matched the answer, so the
+    /// solver goes on with one right and one wrong press at each step while the input is still right
+    /// (and any press once it is wrong), then says yes, and also no once.
+    /// </summary>
+    private void Answer(Probe probe, GameState s, RunResult r, List<(string[], GameState?)> results)
+    {
+        var p = r.Puzzle!;
+        var played = r.Played;
+        string[] With(string step) => [.. played, step];
+        if (p.Confirm)
+        {
+            Play(probe, s, With("confirm yes"), results);
+            if (p.RightSoFar) Play(probe, s, With("confirm no"), results);
+            return;
+        }
+        if (p.Buttons == 0) { notes.Add($"{p.Name} shows no button to press, from {s}"); return; }
+        if (!p.RightSoFar || p.RightValue == null)
+        {
+            Play(probe, s, With("choose 1"), results);
+            return;
+        }
+        var values = ValuesOf(probe, s, played, p);
+        if (values == null)
+        {
+            // the last press of the choice dialog decides at once: try every button
+            for (var k = 1; k <= p.Buttons; k++) Play(probe, s, With($"choose {k}"), results);
+            return;
+        }
+        var right = Array.IndexOf(values, p.RightValue.Value);
+        var wrong = Array.FindIndex(values, v => v != p.RightValue.Value);
+        if (right < 0) notes.Add($"{p.Name}: no button gives the answer of step {p.Step + 1}, from {s}");
+        else Play(probe, s, With($"choose {right + 1}"), results);
+        if (wrong >= 0) Play(probe, s, With($"choose {wrong + 1}"), results);
+    }
+
+    /// <summary>The value each button of a puzzle step hands on, learnt once by pressing each; null where it cannot be read.</summary>
+    private int[]? ValuesOf(Probe probe, GameState s, IReadOnlyList<string> played, PuzzleView p)
+    {
+        var key = $"{p.Name}/{p.Step}";
+        if (buttonValues.TryGetValue(key, out var known)) return known.Length == 0 ? null : known;
+        var values = new int[p.Buttons];
+        for (var k = 1; k <= p.Buttons; k++)
+        {
+            var r = probe.Run(s, [.. played, $"choose {k}"], valueOfLastChoice: true);
+            if (r.LastValue == null) { buttonValues[key] = []; return null; }
+            values[k - 1] = r.LastValue.Value;
+        }
+        buttonValues[key] = values;
+        return values;
+    }
+
+    /// <summary>The states from which the game clear cannot be reached (in a bounded run, states not yet expanded count as able to).</summary>
+    public HashSet<int> DeadEnds()
+    {
+        var into = new List<int>[States.Count];
+        for (var i = 0; i < into.Length; i++) into[i] = new List<int>();
+        var alive = new bool[States.Count];
+        var queue = new Queue<int>();
+        for (var from = 0; from < States.Count; from++)
+        {
+            if (!expandedSet.Contains(from)) { alive[from] = true; queue.Enqueue(from); }
+            foreach (var e in Out[from])
+            {
+                if (e.To == ClearNode) { if (!alive[from]) { alive[from] = true; queue.Enqueue(from); } }
+                else into[e.To].Add(from);
+            }
+        }
+        while (queue.Count > 0)
+        {
+            var n = queue.Dequeue();
+            foreach (var m in into[n])
+                if (!alive[m]) { alive[m] = true; queue.Enqueue(m); }
+        }
+        var dead = new HashSet<int>();
+        for (var i = 0; i < alive.Length; i++) if (!alive[i]) dead.Add(i);
+        return dead;
+    }
+
+    private readonly HashSet<int> expandedSet = new();
+
+    /// <summary>The whole way from a new game into a state, as one walkthrough script.</summary>
+    public List<string> WayInto(int id)
+    {
+        var chain = new List<string[]>();
+        for (var n = id; n >= 0; n = FirstWayIn[n].From) chain.Add(FirstWayIn[n].Steps);
+        chain.Reverse();
+        var lines = chain.SelectMany(c => c).ToList();
+        var s = States[id];
+        lines.Add($"expect story {s.StoryId} {s.StorySub}");
+        lines.Add($"expect place {s.Place}");
+        return lines;
+    }
+}

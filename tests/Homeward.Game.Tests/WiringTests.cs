@@ -38,6 +38,20 @@ public class WiringTests
 
     private static void TapOn(HeadlessHost h, SceneObject o) => h.TapWorld(o.WorldPosition);
 
+    private static ItemController Items(HeadlessHost h) => h.Engine.Scenes.Find("ItemBoxes")!.Get<ItemController>()!;
+    private static ScenarioManager TalkArea(HeadlessHost h) => h.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!;
+
+    /// <summary>Puts items into the box as if found, each zoom dialog closed again.</summary>
+    private static void Give(HeadlessHost h, params int[] itemNos)
+    {
+        foreach (var n in itemNos)
+        {
+            Items(h).itemGet(n);
+            h.Engine.Scenes.Find("ItemDialog")?.Get<ItemDialogController>()?.closeItemDialog();
+            h.Frames();
+        }
+    }
+
     [Fact]
     public void Taking_an_item_marks_the_wiring_flag_and_the_thing_is_gone_for_good()
     {
@@ -71,6 +85,36 @@ public class WiringTests
         Assert.Equal(1, FlagController.Instance!.flagNo[102]);
         Assert.Equal(-1, items.itemboxes[0]!.i_box.itemNo);
         Assert.Equal("布の印", com.comText!.text);
+    }
+
+    [Fact]
+    public void Another_item_tried_on_a_lock_is_told_it_is_no_use_and_is_kept()
+    {
+        var (h, _, chest, _) = World();
+        Give(h, 5);
+        Items(h).checkItemboxStatus(0); // the arrow, where the chest wants key 3
+        TapOn(h, chest);
+        Assert.Equal((721, ScenarioFile.Fixed), TalkArea(h).LastRequest);
+        Assert.False(h.Controller().comController!.isOpenCalled); // not the lock's "Need a key to open."
+        Assert.Equal(5, Items(h).itemboxes[0]!.i_box.itemNo);
+        Assert.Equal(0, FlagController.Instance!.flagNo[102]);
+    }
+
+    [Fact]
+    public void A_full_box_leaves_the_thing_where_it_is_says_why_and_takes_it_once_there_is_room()
+    {
+        var (h, fan, _, _) = World();
+        Give(h, 1, 2, 3, 4, 5, 6, 7);
+        TapOn(h, fan);
+        Assert.Equal((720, ScenarioFile.Fixed), TalkArea(h).LastRequest);
+        Assert.Equal(0, FlagController.Instance!.flagNo[101]);
+        h.Frames();
+        Assert.True(fan.ActiveInHierarchy);
+        Items(h).checkItemboxStatus(6);
+        Items(h).itemUse(7);
+        fan.Get<WiredThing>()!.Tapped();
+        Assert.Equal(1, FlagController.Instance!.flagNo[101]);
+        Assert.Equal(0, Items(h).itemboxes[6]!.i_box.itemNo);
     }
 
     [Fact]
@@ -108,6 +152,20 @@ public class GameWiringTests
         h.Engine.Scenes.Find("ItemDialog")?.Get<ItemDialogController>()?.closeItemDialog();
         h.Frames();
         items.checkItemboxStatus(Array.FindIndex(items.itemboxes, b => b?.i_box.itemNo == item));
+    }
+
+    [Fact]
+    public void The_hungry_cow_fed_plays_her_story_line_at_once()
+    {
+        var (h, items) = At(7);
+        FlagController.Instance!.saveStoryFlg(4, 0);
+        h.Controller().MovePlace(7);
+        h.Frames();
+        Select(h, items, 24);
+        Tap(h, "HungryCow");
+        Assert.Equal(1, FlagController.Instance!.flagNo[118]);
+        Assert.Equal((5, ScenarioFile.Story), h.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!.LastRequest);
+        Assert.DoesNotContain(24, items.itemboxes.Select(b => b!.i_box.itemNo));
     }
 
     [Fact]

@@ -92,9 +92,11 @@ public sealed class MarkWhen : Component
 /// A tappable thing of a place (an object with a box collider under the place's objects). A tap
 /// gives an item, opens a remark or a talk, marks a place flag (from 101 up: the wiring's own
 /// memory), and runs bound calls. A lock wants an item: with that item selected it is used and the
-/// tap succeeds; otherwise a remark such as "Need a key to open." (comment 8) shows. Longer remarks,
-/// in both languages, are lines of the fixed scenario file (from 700 up) played in the talk area.
-/// The wiring never sets the story state: only scenarios, puzzles and one place do.
+/// tap succeeds; otherwise a remark such as "Need a key to open." (comment 8) shows, or, when another
+/// item is selected, a remark that this item is no use here. Longer remarks, in both languages, are
+/// lines of the fixed scenario file (from 700 up) played in the talk area. A pick-up into a full box
+/// says so and leaves the thing where it is. The wiring never sets the story state itself: only
+/// scenarios, puzzles and one place do (a thing may play the story's own line for the state, which can).
 /// </summary>
 public sealed class WiredThing : Component
 {
@@ -104,6 +106,8 @@ public sealed class WiredThing : Component
     public int talk = -1;
     /// <summary>A remark of the fixed scenario file (its number) played in the talk area.</summary>
     public int remark = -1;
+    /// <summary>A story line (its number, for the story state now) played on success, as a place's tap would.</summary>
+    public int storyLine = -1;
     public int setFlag = -1;
     public int setFlagValue = 1;
     /// <summary>Mark the flag after the talk or remark has opened, so that it still says the line of the old value.</summary>
@@ -116,6 +120,10 @@ public sealed class WiredThing : Component
     public int refuseTalk = -1;
     public int refuseRemark = -1;
     public List<BoundCall> onRefuse = new();
+    /// <summary>Played instead of the refusal when some other item is selected; −1 keeps the thing's own refusal.</summary>
+    public int wrongItemRemark = 721;
+    /// <summary>Played when the item to be taken finds the box full.</summary>
+    public int fullBoxRemark = 720;
     /// <summary>A tap area this thing lies over (a lid that gates it): the thing takes its place and size.</summary>
     public SceneObject? cover;
 
@@ -142,7 +150,7 @@ public sealed class WiredThing : Component
             var items = Items;
             if (items == null || items.selectedItemNo != wantsItem)
             {
-                Refuse();
+                Refuse(items?.selectedItemNo ?? -1);
                 return;
             }
             if (!keepsItem) items.itemUse(wantsItem);
@@ -150,22 +158,32 @@ public sealed class WiredThing : Component
         Succeed();
     }
 
-    private void Refuse()
+    private void Refuse(int selected)
     {
-        if (refuseComment >= 0) Game?.comController?.openComArea(refuseComment);
-        if (refuseTalk >= 0) Game?.talkDlgController?.openTalkArea(refuseTalk);
-        if (refuseRemark >= 0) TalkArea?.initialSetUp(refuseRemark, ScenarioFile.Fixed);
+        // an item tried where it does nothing is told so, not sent looking for a key
+        if (selected >= 0 && wrongItemRemark >= 0) TalkArea?.initialSetUp(wrongItemRemark, ScenarioFile.Fixed);
+        else
+        {
+            if (refuseComment >= 0) Game?.comController?.openComArea(refuseComment);
+            if (refuseTalk >= 0) Game?.talkDlgController?.openTalkArea(refuseTalk);
+            if (refuseRemark >= 0) TalkArea?.initialSetUp(refuseRemark, ScenarioFile.Fixed);
+        }
         Run(onRefuse);
     }
 
     private void Succeed()
     {
-        // a full box takes nothing: the thing stays where it is, to be taken later
-        if (getItem >= 0 && Items?.itemGet(getItem) != true) return;
+        // a full box takes nothing: the thing stays where it is, to be taken later, and the player is told why
+        if (getItem >= 0 && Items?.itemGet(getItem) != true)
+        {
+            if (fullBoxRemark >= 0) TalkArea?.initialSetUp(fullBoxRemark, ScenarioFile.Fixed);
+            return;
+        }
         if (setFlag >= 0 && !flagAfter) FlagController.Instance?.saveFlag(setFlag, setFlagValue);
         if (commentNo >= 0) Game?.comController?.openComArea(commentNo);
         if (talk >= 0) Game?.talkDlgController?.openTalkArea(talk);
         if (remark >= 0) TalkArea?.initialSetUp(remark, ScenarioFile.Fixed);
+        if (storyLine >= 0) TalkArea?.initialSetUp(storyLine, ScenarioFile.Story);
         if (setFlag >= 0 && flagAfter) FlagController.Instance?.saveFlag(setFlag, setFlagValue);
         Run(onTap);
     }

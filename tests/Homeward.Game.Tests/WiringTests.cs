@@ -197,12 +197,15 @@ public class GameWiringTests
     }
 
     [Theory]
-    [InlineData(0, 0, false)] // the string still lies on the cloth
-    [InlineData(1, 0, true)]
-    [InlineData(1, 1, false)] // the key taken
-    public void A_second_condition_must_hold_as_well(int stringTaken, int keyTaken, bool shown)
+    [InlineData(4, 0, 0, false)] // the string still lies on the cloth
+    [InlineData(4, 1, 0, true)]
+    [InlineData(4, 1, 1, false)] // the key taken
+    [InlineData(3, 1, 0, false)] // not before its chapter
+    public void A_second_condition_must_hold_as_well(int chapter, int stringTaken, int keyTaken, bool shown)
     {
         var (h, _) = At(26, (110, stringTaken), (128, keyTaken));
+        FlagController.Instance!.saveStoryFlg(chapter, 0);
+        h.Frames();
         Assert.Equal(shown, h.Engine.Scenes.FindByPath("Wiring/ClothKeyHolder/ClothKey")?.ActiveInHierarchy ?? false);
     }
 }

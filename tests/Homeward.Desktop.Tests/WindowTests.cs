@@ -168,7 +168,7 @@ public sealed class WindowTests(Display display) : IDisposable
     public void A_tap_in_the_window_starts_a_scenario_that_types_its_lines_with_the_speaker()
     {
         var script = Path.Combine(shots, "talk.txt");
-        File.WriteAllText(script, "expect place 5\ntap p5t4\nwait 1\nexpect text \"Where... am I? I fell from the clouds.\"\nexpect active TalkArea\nshot talk\nadvance\nframes 3\n");
+        File.WriteAllText(script, "expect place 5\nadvance all\ntap p5t4\nwait 1\nexpect text \"Where... am I? I fell from the clouds.\"\nexpect active TalkArea\nshot talk\nadvance\nframes 3\n");
         var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", save, "--lang", "en", "--size", "640x1024",
             "--scene", "gameScene", "--play", script, "--screenshots", shots }, Env(), 90_000);
         Assert.True(code == 0, output);

@@ -129,3 +129,39 @@ public class ContentTests
         Assert.DoesNotContain(h.Engine.Log.Lines, l => l.StartsWith("resource not found"));
     }
 }
+
+/// <summary>
+/// The opening's pictures (place 10 at (0, 1)–(0, 6)) lead the player themselves, since the hint button
+/// has nothing for them: every character a tap reaches answers it, and the others name whom to look at.
+/// </summary>
+public class OpeningLeadTests(PlaceWorld w) : IClassFixture<PlaceWorld>
+{
+    private static HashSet<string> SpokenKeys(string lang) =>
+        File.ReadLines(Path.Combine(GameFixture.Assets, $"text/story.{lang}.txt"))
+            .Select(l => l.Split(',')).Where(f => f.Length >= 5 && !f[3].StartsWith('@'))
+            .Select(f => $"{f[0]},{f[1]},{f[2]}").ToHashSet();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_tap_of_an_opening_picture_plays_a_line_in_both_languages(int sub)
+    {
+        var ja = SpokenKeys("ja");
+        var en = SpokenKeys("en");
+        var p = w.Show(10, 0, sub);
+        var taps = p.tapAreas.Where(t => t != null && t.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(taps);
+        foreach (var tap in taps)
+        {
+            w.Runner.GetType().GetProperty("LastRequest")!.SetValue(w.Runner, null);
+            p.doGimmick(tap!);
+            var (charID, fileType) = w.Runner.LastRequest ?? throw new Xunit.Sdk.XunitException($"{tap!.Name} at (0, {sub}) plays nothing");
+            Assert.Equal(0, fileType);
+            Assert.True(ja.Contains($"0,{sub},{charID}") && en.Contains($"0,{sub},{charID}"), $"{tap!.Name} at (0, {sub}): no line for charID {charID} in both languages");
+        }
+    }
+}

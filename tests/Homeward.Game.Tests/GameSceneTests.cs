@@ -38,6 +38,31 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void A_new_game_says_its_first_words_once_when_the_screen_is_free()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var engine = GameBoot.CreateEngine(GameFixture.Assets, prefs, "English");
+        GameBoot.StartAt(engine, "gameScene");
+        var h = new HeadlessHost(engine);
+        var talk = engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!;
+        h.Controller().isDialogMode = true; // something owns the screen: the words wait
+        h.Frames(3);
+        Assert.Null(talk.LastRequest);
+        Assert.Equal(0, FlagController.Instance!.flagNo[GameFixture.FirstWordsFlag]);
+        h.Controller().isDialogMode = false;
+        h.Frames();
+        Assert.Equal((750, 2), talk.LastRequest);
+        Assert.True(h.Controller().isDialogMode);
+        Assert.Equal("1", prefs.GetString("placeFlag").Split(',')[GameFixture.FirstWordsFlag]);
+
+        // the same save started again: the room is quiet
+        var again = GameFixture.Start(prefs, firstWords: true);
+        again.Frames(3);
+        Assert.Null(again.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!.LastRequest);
+        Assert.False(again.Controller().isDialogMode);
+    }
+
+    [Fact]
     public void A_continued_game_shows_the_last_place_and_leaves_flag_60_alone()
     {
         var prefs = new MemoryPreferenceStore();
@@ -56,7 +81,7 @@ public class GameSceneTests
     [InlineData("A", "-", "")]
     public void A_tap_is_a_press_and_a_release_on_the_same_tap_area(string pressOn, string releaseOn, string expected)
     {
-        var h = GameFixture.Start();
+        var h = GameFixture.Start().WithoutGameWiring();
         Area(h, "A", -150, 0); Area(h, "B", 150, 0);
         var spy = Spy(h);
         var com = h.Controller().comController!;
@@ -72,7 +97,7 @@ public class GameSceneTests
     [Fact]
     public void Press_and_release_in_one_frame_send_one_gimmick()
     {
-        var h = GameFixture.Start();
+        var h = GameFixture.Start().WithoutGameWiring();
         Area(h, "A", 0, 0);
         var spy = Spy(h);
         var p = h.Engine.Camera.WorldToScreen(new(0, 0));
@@ -85,7 +110,7 @@ public class GameSceneTests
     [Fact]
     public void Dialog_mode_closes_comment_and_talk_every_frame_and_ignores_taps()
     {
-        var h = GameFixture.Start();
+        var h = GameFixture.Start().WithoutGameWiring();
         Area(h, "A", 0, 0);
         var spy = Spy(h);
         var gc = h.Controller();
@@ -164,7 +189,7 @@ public class InterfaceOverPlaceTests
     [Fact]
     public void A_press_on_an_interface_panel_is_not_a_tap_on_the_place_beneath()
     {
-        var h = GameFixture.Start();
+        var h = GameFixture.Start().WithoutGameWiring();
         var place = h.Controller().places[5]!;
         var area = h.Engine.Scenes.Create("Under", place.Get<PlaceScript>()!.placeObjects);
         area.Size = new System.Numerics.Vector2(2000, 2000);

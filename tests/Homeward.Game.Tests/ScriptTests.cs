@@ -44,7 +44,7 @@ public class ScriptTests
     [Fact]
     public void Taps_on_a_world_point_reach_the_tap_routing()
     {
-        var h = GameFixture.Start();
+        var h = GameFixture.Start().WithoutGameWiring();
         var area = h.Engine.Scenes.Create("A", h.Controller().places[5]!.Get<PlaceScript>()!.placeObjects);
         area.Size = new(100, 100);
         area.Add<BoxCollider2D>();

@@ -8,7 +8,7 @@ public class WiringTests
     /// <summary>The game scene with wired things added to place 5: a fan to take, a chest that wants key 3.</summary>
     private static (HeadlessHost h, SceneObject fan, SceneObject chest, SceneObject lid) World()
     {
-        var h = GameFixture.Start();
+        var h = GameFixture.Start().WithoutGameWiring();
         var e = h.Engine;
         var place = h.Controller().places[5]!;
         if (place.Get<PlaceWiring>() == null) place.Add<PlaceWiring>();

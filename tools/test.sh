@@ -23,3 +23,12 @@ fi
 export ALSOFT_DRIVERS=null
 dotnet build Homeward.sln -c Release -nologo -v quiet
 dotnet test Homeward.sln -c Release --no-build -nologo "$@"
+
+# No dead ends: the story solver plays the reachable states in both languages (docs/story-check.md).
+# The whole run takes longer than a test run should; here it stops after the first states of each
+# language (STORY_STATES=0 plays them all).
+states="${STORY_STATES:-40000}"
+for lang in en ja; do
+  if [ "$states" = 0 ]; then bound=(); else bound=(--max-states "$states"); fi
+  dotnet tools/Homeward.StoryCheck/bin/Release/net10.0/homeward-storycheck.dll --quiet --lang "$lang" "${bound[@]}" | tail -n 60
+done

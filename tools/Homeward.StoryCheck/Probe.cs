@@ -175,19 +175,20 @@ public sealed class Probe
         var failure = Play(steps);
         if (failure != null) return new RunResult(Outcome.Failed, played, Why: failure);
         int? value = valueOfLastChoice ? LastInput() : null;
-        for (var guard = 0; guard < 50; guard++)
+        for (var guard = 0; guard < 20; guard++)
         {
             for (var i = 0; i < 3; i++) Step();
             if (engine.Scenes.ActiveName == "ed") return new RunResult(Outcome.Clear, played, LastValue: value);
             if (engine.Scenes.ActiveName != "gameScene") return new RunResult(Outcome.Failed, played, Why: $"the scene became {engine.Scenes.ActiveName}");
-            var puzzle = PuzzleShown();
-            if (puzzle != null) return new RunResult(Outcome.Puzzle, played, Puzzle: puzzle, LastValue: value);
-            if (TalkRunning())
+            // lines still being told come first: a puzzle takes the taps only once they hand over
+            if (TalkRunning() && !PuzzleTakesTaps())
             {
                 played.Add("advance all");
                 TapTalkOn();
                 continue;
             }
+            var puzzle = PuzzleShown();
+            if (puzzle != null) return new RunResult(Outcome.Puzzle, played, Puzzle: puzzle, LastValue: value);
             if (ZoomOpen())
             {
                 played.Add("item close");
@@ -221,6 +222,9 @@ public sealed class Probe
 
     public long Runs { get; private set; }
 
+    private bool PuzzleTakesTaps() =>
+        engine.Scenes.FindAllOfType<ScenarioManager>().Any(m => m.isSelectDlgShow) || engine.Scenes.FindOfType<SelectDlgController>() != null;
+
     private bool TalkRunning() => engine.Scenes.FindAllOfType<ScenarioManager>().Any();
 
     private bool ZoomOpen()
@@ -245,8 +249,11 @@ public sealed class Probe
         var buttons = PuzzleScriptCommands.Buttons(engine);
         if (buttons == null || manager == null) return null;
         var row = manager.gNo >= 0 && manager.gNo < manager.gimmickAns.Length ? manager.gimmickAns[manager.gNo] : [];
-        var done = manager.m_inputDatas.Count;
-        var rightSoFar = manager.m_inputDatas.Select((v, i) => i < row.Length && row[i] == v).All(x => x);
+        // the letter box hands its letters on only once the word is complete: count those typed so far
+        var entered = new List<int>(manager.m_inputDatas);
+        if (s.FindOfType<SelectDlg2Controller>() is { } letters) entered.AddRange(letters.inputData.Take(letters.inputCnt));
+        var done = entered.Count;
+        var rightSoFar = entered.Select((v, i) => i < row.Length && row[i] == v).All(x => x);
         return new PuzzleView("select " + manager.gNo, false, buttons.Count, done, done < row.Length ? row[done] : null, rightSoFar);
     }
 
@@ -262,6 +269,8 @@ public sealed class Probe
     {
         var choice = engine.Scenes.FindOfType<SelectDlgController>();
         if (choice != null && choice.myAns.Count > 0) return choice.myAns[^1];
+        var letters = engine.Scenes.FindOfType<SelectDlg2Controller>();
+        if (letters != null && letters.inputCnt > 0) return letters.inputData[letters.inputCnt - 1];
         var m = PuzzleUiManager();
         return m != null && m.m_inputDatas.Count > 0 ? m.m_inputDatas[^1] : null;
     }
@@ -291,12 +300,25 @@ public sealed class Probe
         Frames++;
     }
 
-    /// <summary>Plays script steps; the first failure, or null.</summary>
+    /// <summary>Plays script steps; the first failure, or null. "advance all" is played as <see cref="TapTalkOn"/>.</summary>
     private string? Play(IReadOnlyList<string> lines)
+    {
+        var from = 0;
+        for (var i = 0; i <= lines.Count; i++)
+        {
+            if (i < lines.Count && lines[i] != "advance all") continue;
+            if (i > from && PlayScript(lines.Skip(from).Take(i - from).ToList()) is { } failure) return failure;
+            if (i < lines.Count) TapTalkOn();
+            from = i + 1;
+        }
+        return null;
+    }
+
+    private string? PlayScript(IReadOnlyList<string> lines)
     {
         var steps = Script.Parse(string.Join('\n', lines), "action");
         var runner = new ScriptRunner(engine, steps);
-        for (var f = 0; f < 100_000; f++)
+        for (var f = 0; f < 20_000; f++)
         {
             if (!runner.BeforeFrame()) return runner.Failure;
             Step();

@@ -106,6 +106,21 @@ public sealed class StorySolver(string assets, string language, int workers, int
     /// <summary>Every action of a state, played from the state itself each time.</summary>
     private List<Edge> Expand(Probe probe, GameState s)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        try { return ExpandState(probe, s); }
+        finally
+        {
+            if (watch.Elapsed.TotalSeconds > 5)
+            {
+                var slow = $"slow: {watch.Elapsed.TotalSeconds:0} s to play every action of {s}";
+                notes.Add(slow);
+                Console.Error.WriteLine(slow);
+            }
+        }
+    }
+
+    private List<Edge> ExpandState(Probe probe, GameState s)
+    {
         probe.Restore(s);
         var results = new List<(string[] steps, GameState? to)>();
         var live = true;
@@ -146,6 +161,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
                 break;
             case Outcome.Failed:
                 lock (notes) FailedSteps++;
+                notes.Add($"could not play \"{string.Join("; ", r.Played)}\" from {s}: {r.Why}");
                 break;
             case Outcome.Puzzle:
                 Answer(probe, s, r, results);

@@ -131,7 +131,6 @@ public sealed class Probe
             var b = engine.Scenes.Find(name)?.Get<Button>();
             if (b != null && b.interactable && b.Owner.ActiveInHierarchy) list.Add([$"button {name}"]);
         }
-        var box = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
         var taps = new List<(string path, WiredThing? wired)>();
         foreach (var o in engine.Scenes.ActiveObjects())
         {
@@ -161,7 +160,6 @@ public sealed class Probe
                 if (other != slot && e.combineData.Contains(s.Items[other]))
                     list.Add([$"slot {slot}", $"slot {slot}", $"slot {other}", "item action"]);
         }
-        _ = box;
         return list;
     }
 
@@ -236,9 +234,11 @@ public sealed class Probe
     private PuzzleView? PuzzleShown()
     {
         var s = engine.Scenes;
-        var manager = s.FindAllOfType<SelectDlgManager>().FirstOrDefault() ?? PuzzleUiManager();
         if (s.FindOfType<SelectDlgConfirm>() != null)
-            return new PuzzleView("confirm", true, 2, manager?.m_inputDatas.Count ?? 0, null, manager?.isClearGimmick ?? false);
+        {
+            var m = PuzzleUiManager();
+            return new PuzzleView("confirm", true, 2, m?.m_inputDatas.Count ?? 0, null, m?.isClearGimmick ?? false);
+        }
         if (s.FindOfType<SelectDlgController>() is { } choice)
         {
             var step = choice.myAns.Count;
@@ -247,7 +247,7 @@ public sealed class Probe
             return new PuzzleView("choice", false, choice.btnLists.Count, step, right, so);
         }
         var buttons = PuzzleScriptCommands.Buttons(engine);
-        if (buttons == null || manager == null) return null;
+        if (buttons == null || PuzzleUiManager() is not { } manager) return null;
         var row = manager.gNo >= 0 && manager.gNo < manager.gimmickAns.Length ? manager.gimmickAns[manager.gNo] : [];
         // the letter box hands its letters on only once the word is complete: count those typed so far
         var entered = new List<int>(manager.m_inputDatas);
@@ -257,6 +257,7 @@ public sealed class Probe
         return new PuzzleView("select " + manager.gNo, false, buttons.Count, done, done < row.Length ? row[done] : null, rightSoFar);
     }
 
+    // the manager sits on the talk area, which may be hidden between a puzzle's steps
     private SelectDlgManager? PuzzleUiManager()
     {
         foreach (var o in engine.Scenes.AllObjects())

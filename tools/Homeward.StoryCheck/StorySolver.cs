@@ -22,7 +22,8 @@ public sealed class StorySolver(string assets, string language, int workers, int
     public List<(int From, string[] Steps)> FirstWayIn { get; } = new();
     public List<List<Edge>> Out { get; } = new();
     public long Transitions { get; private set; }
-    public long FailedSteps { get; private set; }
+    private long failedSteps;
+    public long FailedSteps => Interlocked.Read(ref failedSteps);
     public bool Bounded { get; private set; }
     public long Frames;
     public long Runs;
@@ -47,40 +48,26 @@ public sealed class StorySolver(string assets, string language, int workers, int
         while (frontier.Count > 0)
         {
             if (States.Count >= maxStates) { Bounded = true; break; }
-            var found = new List<Edge>[frontier.Count];
+            var found = new List<(string[] Steps, GameState? To)>[frontier.Count];
             foreach (var f in frontier) expandedSet.Add(f);
             Parallel.For(0, frontier.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
                 i => found[i] = Expand(probes.Value!, States[frontier[i]]));
+            // states found this round get their numbers in a fixed order, so that runs agree
             var next = new List<int>();
             for (var i = 0; i < frontier.Count; i++)
             {
-                var from = frontier[i];
-                var edges = new List<Edge>();
-                foreach (var e in found[i])
+                foreach (var (steps, to) in found[i])
                 {
-                    Transitions++;
-                    edges.Add(e);
-                }
-                Out[from] = edges;
-            }
-            // states found this round get their numbers in a fixed order, so that runs agree
-            for (var i = 0; i < frontier.Count; i++)
-            {
-                var from = frontier[i];
-                for (var k = 0; k < Out[from].Count; k++)
-                {
-                    var e = Out[from][k];
-                    if (e.To != PendingNode) continue;
-                    var state = pending[(from, k)];
-                    if (!ids.TryGetValue(state.Key, out var id))
+                    var id = ClearNode;
+                    if (to != null && !ids.TryGetValue(to.Key, out id))
                     {
-                        id = Add(state, from, e.Steps);
+                        id = Add(to, frontier[i], steps);
                         next.Add(id);
                     }
-                    Out[from][k] = e with { To = id };
+                    Out[frontier[i]].Add(new Edge(id, steps));
+                    Transitions++;
                 }
             }
-            pending.Clear();
             depth++;
             progress?.Invoke($"depth {depth}: {States.Count} states, {Transitions} transitions, {next.Count} new");
             frontier = next;
@@ -88,10 +75,6 @@ public sealed class StorySolver(string assets, string language, int workers, int
         foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; }
         Frames += first.Frames;
     }
-
-    private const int PendingNode = -2;
-    private readonly Dictionary<(int, int), GameState> pending = new();
-    private readonly object pendingLock = new();
 
     private int Add(GameState s, int from, string[] steps)
     {
@@ -104,7 +87,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
     }
 
     /// <summary>Every action of a state, played from the state itself each time.</summary>
-    private List<Edge> Expand(Probe probe, GameState s)
+    private List<(string[] Steps, GameState? To)> Expand(Probe probe, GameState s)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         try { return ExpandState(probe, s); }
@@ -119,7 +102,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
         }
     }
 
-    private List<Edge> ExpandState(Probe probe, GameState s)
+    private List<(string[] Steps, GameState? To)> ExpandState(Probe probe, GameState s)
     {
         probe.Restore(s);
         var results = new List<(string[] steps, GameState? to)>();
@@ -131,20 +114,15 @@ public sealed class StorySolver(string assets, string language, int workers, int
             Play(probe, s, action, results, restore: !live);
             live = results.Count == before + 1 && results[^1].to?.Key == s.Key && probe.AtRestUnselected;
         }
-        var edges = new List<Edge>(results.Count);
-        var from = ids[s.Key];
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        // the same outcome by another action adds nothing to the graph, nor does one that changed nothing
+        var seen = new HashSet<string>(StringComparer.Ordinal) { s.Key };
+        var outcomes = new List<(string[], GameState?)>();
         foreach (var (steps, to) in results)
         {
             if (to != null && to.Place != s.Place) moves.TryAdd((s.Place, MoveKind(steps), to.Place), 0);
-            // the same outcome by another action adds nothing to the graph
-            if (!seen.Add(to?.Key ?? "clear")) continue;
-            if (to == null) { edges.Add(new Edge(ClearNode, steps)); continue; }
-            if (to.Key == s.Key) continue;
-            lock (pendingLock) pending[(from, edges.Count)] = to;
-            edges.Add(new Edge(PendingNode, steps));
+            if (seen.Add(to?.Key ?? "clear")) outcomes.Add((steps, to));
         }
-        return edges;
+        return outcomes;
     }
 
     private void Play(Probe probe, GameState s, IReadOnlyList<string> steps, List<(string[], GameState?)> results, bool restore = true)
@@ -160,7 +138,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
                 results.Add((r.Played.ToArray(), null));
                 break;
             case Outcome.Failed:
-                lock (notes) FailedSteps++;
+                Interlocked.Increment(ref failedSteps);
                 notes.Add($"could not play \"{string.Join("; ", r.Played)}\" from {s}: {r.Why}");
                 break;
             case Outcome.Puzzle:

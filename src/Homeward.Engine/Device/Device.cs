@@ -17,6 +17,22 @@ public sealed class Device
 
     public List<string> OpenedUrls { get; } = new();
 
+    private bool fullscreen;
+
+    /// <summary>Whether the window fills the screen: the settings set it, the host applies it (and sets it back when the window changes).</summary>
+    public bool Fullscreen
+    {
+        get => fullscreen;
+        set
+        {
+            if (fullscreen == value) return;
+            fullscreen = value;
+            FullscreenChanged?.Invoke(value);
+        }
+    }
+
+    public event Action<bool>? FullscreenChanged;
+
     public bool OpenUrl(string url)
     {
         OpenedUrls.Add(url);

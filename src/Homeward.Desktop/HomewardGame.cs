@@ -37,6 +37,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private string? pendingShot;
     private int shotCount;
     private readonly CancellationTokenSource closing = new();
+    private readonly WindowKeeper window;
 
     public HomewardGame(Options options, string assets, IPreferenceStore prefs, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog)
     {
@@ -51,27 +52,21 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        // a size asked for on the command line (tests, screenshots) is neither taken from nor kept as the player's window
+        window = new WindowKeeper(this, graphics, options.SaveDir, remember: options.Size == null && steps == null, earlyLog.Add);
     }
 
     public int ExitCode { get; private set; }
 
     protected override void Initialize()
     {
-        var (w, h) = InitialSize();
-        graphics.PreferredBackBufferWidth = w;
-        graphics.PreferredBackBufferHeight = h;
-        graphics.ApplyChanges();
+        window.Open(AskedSize());
         base.Initialize();
     }
 
-    private (int, int) InitialSize()
-    {
-        if (options.Size is { } s && s.Split('x') is [var a, var b] && int.TryParse(a, out var w) && int.TryParse(b, out var h) && w > 0 && h > 0)
-            return (w, h);
-        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var height = Math.Min(1024, Math.Max(480, mode.Height - 96));
-        return ((int)(height * 0.625f), height);
-    }
+    private (int, int)? AskedSize() =>
+        options.Size is { } s && s.Split('x') is [var a, var b] && int.TryParse(a, out var w) && int.TryParse(b, out var h) && w > 0 && h > 0
+            ? (w, h) : null;
 
     protected override void LoadContent()
     {
@@ -88,6 +83,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         audio = new MonoGameAudio(() => engine.Time.Now, engine.Log.Debug);
         audio.Probe();
         engine.Audio.Backend = audio;
+        window.Attach(engine.Device, engine.Log.Debug);
         UpdateViewport();
         textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
         // A played script never opens the browser: its links are only recorded.
@@ -114,6 +110,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        window.Update(IsActive);
         UpdateViewport();
         if (runner != null)
         {

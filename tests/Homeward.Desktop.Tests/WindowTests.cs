@@ -27,9 +27,11 @@ public sealed class WindowTests(Display display) : IDisposable
         return env;
     }
 
-    private (int x, int y, int w, int h) StartWindow(string size, string scene = "gameScene")
+    private (int x, int y, int w, int h) StartWindow(string size, string scene = "gameScene", bool asked = true)
     {
-        game = GameProcess.StartGame(new[] { "--save-dir", save, "--lang", "en", "--size", size, "--scene", scene }, Env());
+        var args = new List<string> { "--save-dir", save, "--lang", "en", "--scene", scene };
+        if (asked) args.AddRange(new[] { "--size", size });
+        game = GameProcess.StartGame(args.ToArray(), Env());
         // The window appears once the game has started; it may be mapped and re-created on the way.
         var sw = Stopwatch.StartNew();
         while (sw.ElapsedMilliseconds < 30_000)
@@ -149,6 +151,23 @@ public sealed class WindowTests(Display display) : IDisposable
         var opening = Shot("opening", win);
         Assert.True(Changed(title, opening) > 0.3, "the opening did not replace the title");
         Assert.False(File.Exists(Path.Combine(save, "save.json")), "nothing is saved before the game scene is entered");
+    }
+
+    [Fact]
+    public void The_window_opens_where_the_player_left_it_and_keeps_a_new_size()
+    {
+        File.WriteAllText(Path.Combine(save, "window.json"), "{\"width\": 500, \"height\": 760, \"x\": 60, \"y\": 40, \"fullscreen\": false}");
+        StartWindow("500x760", asked: false);
+        var id = display.Xdotool("search", "--name", "Way Home").Trim().Split('\n')[^1];
+        string Geometry() => display.Xdotool("getwindowgeometry", id);
+        // the size comes first, the place a frame or two later
+        WaitFor(() => Geometry().Contains("Position: 60,40"), 5000);
+        Assert.Contains("Position: 60,40", Geometry());
+        WaitFor(() => SavedPlace() == 5);
+        display.Xdotool("windowsize", id, "420", "900");
+        WaitFor(() => File.ReadAllText(Path.Combine(save, "window.json")).Contains("420"), 8000);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(save, "window.json")));
+        Assert.Equal((420, 900), (doc.RootElement.GetProperty("width").GetInt32(), doc.RootElement.GetProperty("height").GetInt32()));
     }
 
     [Fact]

@@ -75,6 +75,26 @@ public class InputTests
         Assert.Equal(-512f, e.Camera.ScreenToWorld(new Vector2(w / 2f, h)).Y, 2);
     }
 
+    [Theory]
+    [InlineData(640, 1024)]
+    [InlineData(576, 1024)]
+    [InlineData(300, 533)]
+    [InlineData(820, 1024)]
+    public void The_interface_keeps_its_whole_width_and_height_on_screen_at_any_aspect(int w, int h)
+    {
+        var (e, _, _) = Setup();
+        e.Screen.Set(w, h);
+        var left = e.Ui.CanvasToScreen(new Vector2(-UiSystem.DesignWidth / 2, 512));
+        var right = e.Ui.CanvasToScreen(new Vector2(UiSystem.DesignWidth / 2, -512));
+        Assert.InRange(left.X, -0.5f, w / 2f);
+        Assert.InRange(right.X, w / 2f, w + 0.5f);
+        Assert.InRange(left.Y, -0.5f, h / 2f);
+        Assert.InRange(right.Y, h / 2f, h + 0.5f);
+        // a tap lands where the piece is drawn
+        var back = e.Ui.ScreenToCanvas(e.Ui.CanvasToScreen(new Vector2(-250, 460)));
+        Assert.True(Vector2.Distance(back, new Vector2(-250, 460)) < 0.01f);
+    }
+
     [Fact]
     public void Press_and_release_in_one_frame_are_both_seen()
     {

@@ -101,7 +101,14 @@ public sealed class UiSystem
 
     internal UiSystem(GameEngine engine) => this.engine = engine;
 
-    public float Scale => engine.Screen.Height / 1024f;
+    /// <summary>The width of canvas units the interface needs on screen: its widest panel (620) and a margin.</summary>
+    public const float DesignWidth = 640;
+
+    /// <summary>
+    /// Pixels per canvas unit: 1024 units fill the height, unless the view is narrower than the
+    /// interface, which then shrinks to fit the width rather than lose its sides.
+    /// </summary>
+    public float Scale => Math.Min(engine.Screen.Height / 1024f, engine.Screen.Width / DesignWidth);
 
     public Vector2 CanvasToScreen(Vector2 c) => new(engine.Screen.Width / 2f + c.X * Scale, engine.Screen.Height / 2f - c.Y * Scale);
     public Vector2 ScreenToCanvas(Vector2 s) => new((s.X - engine.Screen.Width / 2f) / Scale, (engine.Screen.Height / 2f - s.Y) / Scale);

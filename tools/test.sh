@@ -24,6 +24,18 @@ export ALSOFT_DRIVERS=null
 dotnet build Homeward.sln -c Release -nologo -v quiet
 dotnet test Homeward.sln -c Release --no-build -nologo "$@"
 
+# The map of moves and the routes are made from the game as it plays: they must match the pages in docs/.
+pages="$(mktemp -d)"
+dotnet tools/Homeward.StoryCheck/bin/Release/net10.0/homeward-storycheck.dll --quiet --map-from play/walkthrough-en.txt \
+  --move-map "$pages/move-map.md" --routes "$pages/routes.md" | tail -n 20
+for page in move-map routes; do
+  diff -u "docs/$page.md" "$pages/$page.md" >/dev/null || {
+    echo "docs/$page.md is out of date: bash tools/story-check.sh --map-from play/walkthrough-en.txt --routes docs/routes.md --move-map docs/move-map.md"
+    exit 1
+  }
+done
+rm -rf "$pages"
+
 # No dead ends: the story solver plays the reachable states in both languages (docs/story-check.md).
 # The whole run takes longer than a test run should; here it stops after the first states of each
 # language (STORY_STATES=0 plays them all).

@@ -27,6 +27,8 @@ public sealed class GameState : IEquatable<GameState>
     public int[] Items { get; }
     public int Place { get; }
     public string Key { get; }
+    /// <summary>Everything but the place: what a move does not change.</summary>
+    public string Progress => Key[..Key.LastIndexOf('|')];
 
     /// <summary>The same state seen from another place.</summary>
     public GameState At(int place) => new(StoryId, StorySub, Flags, Items, place);

@@ -19,7 +19,12 @@ public enum Outcome
 }
 
 /// <summary>A puzzle dialog on screen: which one, how many buttons, and whether the input so far is still right.</summary>
-public sealed record PuzzleView(string Name, bool Confirm, int Buttons, int Step, int? RightValue, bool RightSoFar);
+public sealed record PuzzleView(string Name, bool Confirm, int Buttons, int Step, int? RightValue, bool RightSoFar)
+{
+    /// <summary>Which buttons take a press now (a light already lit does not); null: all of them.</summary>
+    public bool[]? Pressable { get; init; }
+    public bool CanPress(int index) => Pressable == null || (index < Pressable.Length && Pressable[index]);
+}
 
 /// <summary>
 /// What an action came to, with every step that was played: the action's own and those the solver
@@ -69,6 +74,31 @@ public sealed class Probe
         var failure = Play(NewGame);
         if (failure != null) throw new InvalidOperationException("a new game cannot be started: " + failure);
         return Read() ?? throw new InvalidOperationException("a new game did not reach the game scene");
+    }
+
+    /// <summary>
+    /// Plays a walkthrough script from a new save, a line at a time, and gives every state it comes
+    /// to rest in with the lines played since the state before.
+    /// </summary>
+    public List<(GameState State, List<string> Steps)> Trace(IEnumerable<string> script)
+    {
+        prefs.DeleteAll();
+        engine.Scenes.LoadNow(GameBoot.FirstScene);
+        var found = new List<(GameState, List<string>)>();
+        var since = new List<string>();
+        string? last = null;
+        foreach (var raw in script)
+        {
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            if (Play([line]) is { } failure) throw new InvalidOperationException($"the script stops at \"{line}\": {failure}");
+            since.Add(line);
+            if (!AtRestUnselected || Read() is not { } s || s.Key == last) continue;
+            found.Add((s, since));
+            since = new List<string>();
+            last = s.Key;
+        }
+        return found;
     }
 
     /// <summary>Loads the game scene over a save that holds exactly this state.</summary>
@@ -244,7 +274,7 @@ public sealed class Probe
             var step = choice.myAns.Count;
             var right = step < choice.m_ansVal.Count ? choice.m_ansVal[step] : (int?)null;
             var so = choice.myAns.Select((v, i) => i < choice.m_ansVal.Count && choice.m_ansVal[i] == v).All(x => x);
-            return new PuzzleView("choice", false, choice.btnLists.Count, step, right, so);
+            return new PuzzleView("choice", false, choice.btnLists.Count, step, right, so) { Pressable = PressableOf(PuzzleScriptCommands.Buttons(engine)) };
         }
         var buttons = PuzzleScriptCommands.Buttons(engine);
         if (buttons == null || PuzzleUiManager() is not { } manager) return null;
@@ -254,8 +284,11 @@ public sealed class Probe
         if (s.FindOfType<SelectDlg2Controller>() is { } letters) entered.AddRange(letters.inputData.Take(letters.inputCnt));
         var done = entered.Count;
         var rightSoFar = entered.Select((v, i) => i < row.Length && row[i] == v).All(x => x);
-        return new PuzzleView("select " + manager.gNo, false, buttons.Count, done, done < row.Length ? row[done] : null, rightSoFar);
+        return new PuzzleView("select " + manager.gNo, false, buttons.Count, done, done < row.Length ? row[done] : null, rightSoFar) { Pressable = PressableOf(buttons) };
     }
+
+    private static bool[]? PressableOf(List<Button?>? buttons) =>
+        buttons?.Select(b => b != null && b.interactable && b.Owner.ActiveInHierarchy).ToArray();
 
     // the manager sits on the talk area, which may be hidden between a puzzle's steps
     private SelectDlgManager? PuzzleUiManager()

@@ -23,9 +23,37 @@ public static class Program
         var dump = new Option<string?>("--dump") { Description = "Write every state reached, a line each, into this file." };
         var quiet = new Option<bool>("--quiet") { Description = "Print no progress lines." };
         var assets = new Option<string?>("--assets") { Description = "The assets folder (default: found beside the program)." };
-        var root = new RootCommand("Proves that no reachable state of the game is a dead end.") { lang, jobs, max, scripts, routes, moves, dump, quiet, assets };
-        root.SetAction(r => Run(r.GetValue(lang)!, r.GetValue(jobs), r.GetValue(max), r.GetValue(scripts), r.GetValue(routes), r.GetValue(moves), r.GetValue(dump), r.GetValue(quiet), r.GetValue(assets)));
+        var mapFrom = new Option<string?>("--map-from") { Description = "Instead of the proof: play this walkthrough, and every move and tap in each story state it passes, for --move-map and --routes." };
+        var root = new RootCommand("Proves that no reachable state of the game is a dead end.") { lang, jobs, max, scripts, routes, moves, dump, quiet, assets, mapFrom };
+        root.SetAction(r => r.GetValue(mapFrom) is { } script
+            ? Map(r.GetValue(lang)!, r.GetValue(jobs), script, r.GetValue(routes), r.GetValue(moves), r.GetValue(quiet), r.GetValue(assets))
+            : Run(r.GetValue(lang)!, r.GetValue(jobs), r.GetValue(max), r.GetValue(scripts), r.GetValue(routes), r.GetValue(moves), r.GetValue(dump), r.GetValue(quiet), r.GetValue(assets)));
         return root.Parse(args).Invoke();
+    }
+
+    private static int Map(string lang, int jobs, string script, string? routesFile, string? moveMapFile, bool quiet, string? assetsDir)
+    {
+        var assets = assetsDir ?? GameBoot.FindAssets() ?? GameBoot.FindAssets(Directory.GetCurrentDirectory());
+        if (assets == null) { Console.Error.WriteLine("The game's assets folder was not found."); return 2; }
+        var language = lang == "ja" ? "Japanese" : "English";
+        var watch = Stopwatch.StartNew();
+        List<(GameState State, List<string> Steps)> trace;
+        try { trace = new Probe(assets, language).Trace(File.ReadLines(script)); }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{script}: {e.Message}");
+            return 2;
+        }
+        var solver = new StorySolver(assets, language, Math.Max(1, jobs), int.MaxValue);
+        solver.ExploreAround(trace.Select(t => t.State).ToList(), quiet ? null : line => Console.Error.WriteLine($"[{watch.Elapsed:mm\\:ss}] {line}"));
+        var name = script.Replace('\\', '/');
+        if (routesFile != null) File.WriteAllText(routesFile, Report.TraceRoutes(trace, name));
+        if (moveMapFile != null) File.WriteAllText(moveMapFile, new Report(solver, new HashSet<int>()).MoveMap(name));
+        foreach (var n in solver.Notes) Console.WriteLine("note: " + n);
+        Console.WriteLine($"map from {name}: {trace.Select(t => (t.State.StoryId, t.State.StorySub)).Distinct().Count()} story states, "
+            + $"{trace.Select(t => t.State.Progress).Distinct().Count()} steps of progress, {solver.States.Count} states around them, "
+            + $"{solver.Moves.Count()} moves, in {watch.Elapsed.TotalSeconds:0} s");
+        return 0;
     }
 
     private static int Run(string lang, int jobs, int maxStates, string? scriptsDir, string? routesFile, string? moveMapFile, string? dumpFile, bool quiet, string? assetsDir)

@@ -80,8 +80,42 @@ public sealed class Report(StorySolver solver, HashSet<int> dead)
         return sb.ToString();
     }
 
+    /// <summary>For every story state a walkthrough passes, the lines it plays from entering it to the next.</summary>
+    public static string TraceRoutes(IReadOnlyList<(GameState State, List<string> Steps)> trace, string script)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine("# Routes through the story (spoils the whole game)");
+        sb.AppendLine();
+        sb.AppendLine($"Made by the story solver from `{script}` (`tools/story-check.sh --map-from {script} --routes FILE`); do not");
+        sb.AppendLine("edit by hand. For every story state, in the order the walkthrough meets them, the lines it plays from");
+        sb.AppendLine("the moment the state begins to the moment the next one does: where to go, what to take and use, what");
+        sb.AppendLine("to answer. The lines are walkthrough-script steps (`docs/walkthrough-scripts.md`); a state met again");
+        sb.AppendLine("(after a wrong answer) continues under its first heading.");
+        var order = new List<(int, int)>();
+        var steps = new Dictionary<(int, int), List<string>>();
+        (int, int)? current = null;
+        foreach (var (state, lines) in trace)
+        {
+            var story = (state.StoryId, state.StorySub);
+            // the lines that led into this state belong to the state before it
+            if (current is { } c) steps[c].AddRange(lines.Where(l => !l.StartsWith("expect", StringComparison.Ordinal)));
+            if (!steps.ContainsKey(story)) { steps[story] = new List<string>(); order.Add(story); }
+            current = story;
+        }
+        foreach (var key in order)
+        {
+            sb.AppendLine();
+            sb.AppendLine($"## ({key.Item1}, {key.Item2})");
+            sb.AppendLine();
+            sb.AppendLine("```");
+            foreach (var l in steps[key]) sb.AppendLine(l);
+            sb.AppendLine("```");
+        }
+        return sb.ToString();
+    }
+
     /// <summary>The moves between places, as the game made them while the solver played.</summary>
-    public string MoveMap()
+    public string MoveMap(string? walkthrough = null)
     {
         var moves = solver.Moves.ToList();
         var places = solver.States.Select(s => s.Place).Distinct().Order().ToList();
@@ -91,12 +125,23 @@ public sealed class Report(StorySolver solver, HashSet<int> dead)
             return to.Count == 0 ? "—" : string.Join(", ", to);
         }
         var sb = new StringBuilder();
-        sb.AppendLine("# The map of the world");
+        sb.AppendLine("# The map of the world (spoils the game)");
         sb.AppendLine();
-        sb.AppendLine("Made by the story solver (`tools/story-check.sh --move-map`); do not edit by hand. Every change of place");
-        sb.AppendLine("the solver saw while it played every reachable state: \"Taps lead to\" are the places a tap in the view");
-        sb.AppendLine("led to (in some story states only; a story's scenario may move too), the buttons the places that the");
-        sb.AppendLine("left, centre and right move buttons led to. A place never reached is not listed.");
+        if (walkthrough != null)
+        {
+            sb.AppendLine($"Made by the story solver (`tools/story-check.sh --map-from {walkthrough} --move-map FILE`); do not edit");
+            sb.AppendLine("by hand. In every state the walkthrough comes to rest in, the solver played every move button, tap");
+            sb.AppendLine("area and wired thing, and went on from each view it led to while only the place had changed: so this is");
+            sb.AppendLine("every change of place a player can make at each point of the story, as the game made it.");
+        }
+        else
+        {
+            sb.AppendLine("Made by the story solver (`tools/story-check.sh --move-map FILE`); do not edit by hand. Every change of");
+            sb.AppendLine("place the solver saw while it played every reachable state.");
+        }
+        sb.AppendLine("\"Taps lead to\" are the places a tap in the view led to (in some story states only; a story's scenario");
+        sb.AppendLine("may move too); Left, Centre and Right the places the move buttons led to. A place never reached is not");
+        sb.AppendLine("listed.");
         sb.AppendLine();
         sb.AppendLine("| Place | Taps lead to | Left | Centre | Right |");
         sb.AppendLine("|---|---|---|---|---|");

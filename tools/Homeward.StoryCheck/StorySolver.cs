@@ -76,6 +76,41 @@ public sealed class StorySolver(string assets, string language, int workers, int
         Frames += first.Frames;
     }
 
+    /// <summary>
+    /// The map of moves in every story state a walkthrough passes: from each state it rests in, every
+    /// action is played, and the states it leads to are explored further only while nothing but the
+    /// place has changed. So each view a player can walk to at that point of the story is visited.
+    /// </summary>
+    public void ExploreAround(IReadOnlyList<GameState> seeds, Action<string>? progress = null)
+    {
+        var probes = new ThreadLocal<Probe>(() => new Probe(assets, language), trackAllValues: true);
+        var frontier = new List<int>();
+        foreach (var s in seeds)
+            if (!ids.ContainsKey(s.Key)) frontier.Add(Add(s, -1, []));
+        var round = 0;
+        while (frontier.Count > 0)
+        {
+            var found = new List<(string[] Steps, GameState? To)>[frontier.Count];
+            Parallel.For(0, frontier.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
+                i => found[i] = Expand(probes.Value!, States[frontier[i]]));
+            var next = new List<int>();
+            for (var i = 0; i < frontier.Count; i++)
+            {
+                var from = States[frontier[i]];
+                foreach (var (steps, to) in found[i])
+                {
+                    Transitions++;
+                    if (to == null || ids.ContainsKey(to.Key) || to.Progress != from.Progress) continue;
+                    next.Add(Add(to, frontier[i], steps));
+                }
+            }
+            round++;
+            progress?.Invoke($"round {round}: {States.Count} states, {next.Count} new");
+            frontier = next;
+        }
+        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; }
+    }
+
     private int Add(GameState s, int from, string[] steps)
     {
         var id = States.Count;
@@ -166,18 +201,20 @@ public sealed class StorySolver(string assets, string language, int workers, int
         if (p.Buttons == 0) { notes.Add($"{p.Name} shows no button to press, from {s}"); return; }
         if (!p.RightSoFar || p.RightValue == null)
         {
-            Play(probe, s, With("choose 1"), results);
+            var any = Enumerable.Range(0, p.Buttons).FirstOrDefault(p.CanPress, -1);
+            if (any >= 0) Play(probe, s, With($"choose {any + 1}"), results);
             return;
         }
         var values = ValuesOf(probe, s, played, p);
         if (values == null)
         {
             // the last press of the choice dialog decides at once: try every button
-            for (var k = 1; k <= p.Buttons; k++) Play(probe, s, With($"choose {k}"), results);
+            for (var k = 1; k <= p.Buttons; k++)
+                if (p.CanPress(k - 1)) Play(probe, s, With($"choose {k}"), results);
             return;
         }
-        var right = Array.IndexOf(values, p.RightValue.Value);
-        var wrong = Array.FindIndex(values, v => v != p.RightValue.Value);
+        var right = Enumerable.Range(0, values.Length).FirstOrDefault(k => p.CanPress(k) && values[k] == p.RightValue.Value, -1);
+        var wrong = Enumerable.Range(0, values.Length).FirstOrDefault(k => p.CanPress(k) && values[k] != p.RightValue.Value, -1);
         if (right < 0) notes.Add($"{p.Name}: no button gives the answer of step {p.Step + 1}, from {s}");
         else Play(probe, s, With($"choose {right + 1}"), results);
         if (wrong >= 0) Play(probe, s, With($"choose {wrong + 1}"), results);
@@ -191,11 +228,27 @@ public sealed class StorySolver(string assets, string language, int workers, int
         var values = new int[p.Buttons];
         for (var k = 1; k <= p.Buttons; k++)
         {
+            // a button that takes no press now hands on nothing; its value is learnt where it can be pressed
+            if (!p.CanPress(k - 1)) return ValuesAt(probe, s, played, p, key);
             var r = probe.Run(s, [.. played, $"choose {k}"], valueOfLastChoice: true);
             if (r.LastValue == null) { buttonValues[key] = []; return null; }
             values[k - 1] = r.LastValue.Value;
         }
         buttonValues[key] = values;
+        return values;
+    }
+
+    /// <summary>The values of a step where some buttons cannot be pressed: learnt for this input only, not kept.</summary>
+    private static int[]? ValuesAt(Probe probe, GameState s, IReadOnlyList<string> played, PuzzleView p, string key)
+    {
+        var values = new int[p.Buttons];
+        for (var k = 1; k <= p.Buttons; k++)
+        {
+            if (!p.CanPress(k - 1)) { values[k - 1] = int.MinValue; continue; }
+            var r = probe.Run(s, [.. played, $"choose {k}"], valueOfLastChoice: true);
+            if (r.LastValue == null) return null;
+            values[k - 1] = r.LastValue.Value;
+        }
         return values;
     }
 

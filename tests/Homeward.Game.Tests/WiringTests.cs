@@ -101,6 +101,20 @@ public class WiringTests
     }
 
     [Fact]
+    public void Taking_apart_with_a_full_box_says_why_and_keeps_the_item_whole()
+    {
+        var (h, _, _, _) = World();
+        Give(h, 12, 1, 2, 3, 4, 5, 6);
+        var box = Items(h);
+        box.checkItemboxStatus(0);
+        box.checkItemboxStatus(0); // the zoom dialog
+        box.itemCombine(); // turned over
+        box.itemCombine(); // and apart, but there is no slot for the second piece
+        Assert.Equal((787, ScenarioFile.Fixed), TalkArea(h).LastRequest);
+        Assert.Equal(12, box.itemboxes[0]!.i_box.itemNo);
+    }
+
+    [Fact]
     public void A_full_box_leaves_the_thing_where_it_is_says_why_and_takes_it_once_there_is_room()
     {
         var (h, fan, _, _) = World();

@@ -216,12 +216,16 @@ public sealed class ItemController : Component
         }
     }
 
-    /// <summary>Takes the selected item apart; with no empty slot it stays whole.</summary>
+    /// <summary>Said when an item cannot come apart for want of a slot (a line of the fixed scenario file).</summary>
+    public int fullBoxRemark = 787;
+
+    /// <summary>Takes the selected item apart; with no empty slot it stays whole, and the player is told why.</summary>
     public void dismantleItem()
     {
         if (checkVacant() == -1)
         {
             dismantleMode = false;
+            if (fullBoxRemark >= 0) Engine.Scenes.FindByPath("UI/TalkArea")?.Get<ScenarioManager>()?.initialSetUp(fullBoxRemark, ScenarioFile.Fixed);
             return;
         }
         var parts = Item(selectedItemNo)?.dismantleResult ?? Array.Empty<int>();

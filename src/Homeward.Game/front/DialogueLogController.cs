@@ -220,9 +220,10 @@ public sealed class DialogueLogController : Component
         (line.Speaker.Length > 0 ? speakerSize * LineSpacing : 0) + Lines(line.Text) * lineSize * LineSpacing + Padding + Gap;
 
     /// <summary>
-    /// How many rows a text takes in the list, estimated without the font: a kana or kanji is about a
-    /// square, a Latin letter well under half of one (with room to spare); English breaks at words, so a
-    /// text of more than one row loses about a word at each break.
+    /// How many rows a text takes in the list, estimated without the font: the bundled font draws a
+    /// kana or kanji about 0.67 of its size wide and a Latin letter about 0.36 (a little more is
+    /// counted, to be safe); English breaks at words, so a text of more than one row loses about a
+    /// word at each break.
     /// </summary>
     private int Lines(string text)
     {
@@ -231,7 +232,7 @@ public sealed class DialogueLogController : Component
         foreach (var para in text.Split('\n'))
         {
             var w = 0f;
-            foreach (var c in para) w += c >= '\u2e80' ? 1f : 0.42f;
+            foreach (var c in para) w += c >= '\u2e80' ? 0.72f : 0.4f;
             w *= lineSize;
             var perRow = TextLayout.IsJapanese(para) ? inner - lineSize : inner - 3 * lineSize;
             lines += w <= inner ? 1 : (int)MathF.Ceiling(w / perRow);

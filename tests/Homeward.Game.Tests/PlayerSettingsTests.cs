@@ -151,6 +151,25 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Fullscreen_is_asked_of_the_window_and_a_change_the_window_makes_itself_is_kept_and_shown()
+    {
+        var store = new MemoryPreferenceStore();
+        var engine = GameBoot.CreateEngine(GameFixture.Assets, new MemoryPreferenceStore(), "English", settings: store);
+        GameBoot.StartAt(engine, "title");
+        var h = new HeadlessHost(engine);
+        h.Frames();
+        var asked = new List<bool>();
+        engine.Device.FullscreenChanged += asked.Add;
+        h.Press("UI/SettingsBtn");
+        h.Press("UI/SettingsDlg/FullscreenOn");
+        Assert.Equal(new[] { true }, asked);
+        Assert.Equal(1, store.GetInt(PlayerSettings.KEY_FULLSCREEN));
+        engine.Device.Fullscreen = false; // F11 in the window
+        Assert.Equal(0, store.GetInt(PlayerSettings.KEY_FULLSCREEN, -1));
+        Assert.Equal("dialogImg/settingsDlg/optionOn", h.Comp<Image>("UI/SettingsDlg/FullscreenOff").sprite!.Path);
+    }
+
+    [Fact]
     public void The_settings_dialog_gives_its_pictures_back_when_it_closes()
     {
         var h = GameFixture.Start(scene: "title");

@@ -52,8 +52,12 @@ public sealed class PlayerSettings
         AutoAdvance = ReadInt(KEY_AUTO_ADVANCE, 0, 0, 1) == 1;
         if (!languagePinned) ApplyLanguage();
         engine.Device.Fullscreen = ReadInt(KEY_FULLSCREEN, 0, 0, 1) == 1;
-        // The window may change it too (F11, the window manager): the stored value follows.
-        engine.Device.FullscreenChanged += on => Write(KEY_FULLSCREEN, on ? 1 : 0);
+        // The window may change it too (F11, the window manager): the stored value and the dialog follow.
+        engine.Device.FullscreenChanged += on =>
+        {
+            Write(KEY_FULLSCREEN, on ? 1 : 0);
+            Changed?.Invoke();
+        };
     }
 
     /// <summary>The settings of an engine; without a store of their own they are kept in memory.</summary>
@@ -123,9 +127,8 @@ public sealed class PlayerSettings
     /// <summary>Asks the window to fill the screen or not; the host applies it.</summary>
     public void SetFullscreen(bool on)
     {
+        if (engine.Device.Fullscreen == on) return;
         engine.Device.Fullscreen = on;
-        Write(KEY_FULLSCREEN, on ? 1 : 0);
-        Changed?.Invoke();
     }
 
     /// <summary>Puts the volumes into the sound controller's record.</summary>

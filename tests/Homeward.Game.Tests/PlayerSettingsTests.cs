@@ -278,6 +278,28 @@ public sealed class LanguageSwitchTests
         Assert.Equal("布の印", h.Text("UI/Comment/Text"));
     }
 
+    [Fact]
+    public void An_open_tutorial_page_and_hint_picture_are_swapped_for_the_other_languages()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("firstBoot", 1);
+        prefs.SetString("storyFlag", "2,0");
+        prefs.SetString("hintFlag", "0,1,0,0,0,0,");
+        var h = GameFixture.Start(prefs);
+        h.Press("UI/MenuBtn");
+        h.Press("UI/Menus/MenuDlg/BtnTut");
+        h.Press("UI/Menus/TutDlg/BtnNext");
+        h.Engine.Device.SystemLanguage = "English";
+        Assert.Equal("dialogImg/tutDlg/tutImg1_en", h.Comp<Image>("UI/Menus/TutDlg/Page").sprite!.Path);
+        h.Press("UI/Menus/TutDlg/BtnClose");
+        h.Press("UI/Menus/MenuDlg/BtnBack");
+        h.Press("UI/HintBtn");
+        h.Engine.Device.SystemLanguage = "Japanese";
+        Assert.Equal("dialogImg/hintDlg/hintPicJp1", h.Comp<Image>("UI/Menus/HintDlg/Picture/Pic").sprite!.Path);
+        h.Press("UI/Menus/HintDlg/Picture/BtnClose");
+        Assert.DoesNotContain(h.Engine.Resources.HeldSpritePaths, p => p.StartsWith("dialogImg/hintDlg/hintPic") || p.StartsWith("dialogImg/tutDlg/tutImg"));
+    }
+
     private static ScenarioFixture TwoLanguages(string en)
     {
         var f = new ScenarioFixture();

@@ -25,6 +25,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private readonly Options options;
     private readonly string assets;
     private readonly IPreferenceStore prefs;
+    private readonly IPreferenceStore settings;
     private readonly IReadOnlyList<ScriptStep>? steps;
     private readonly List<string> earlyLog;
     private readonly GraphicsDeviceManager graphics;
@@ -39,11 +40,12 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private readonly CancellationTokenSource closing = new();
     private readonly WindowKeeper window;
 
-    public HomewardGame(Options options, string assets, IPreferenceStore prefs, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog)
+    public HomewardGame(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog)
     {
         this.options = options;
         this.assets = assets;
         this.prefs = prefs;
+        this.settings = settings;
         this.steps = steps;
         this.earlyLog = earlyLog;
         graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
@@ -70,7 +72,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        engine = GameBoot.CreateEngine(assets, prefs, options.Language);
+        engine = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
+        FollowLanguageInTitle();
         foreach (var l in earlyLog) engine.Log.Debug(l);
         if (options.PrintLog) engine.Log.Written += l => Console.Error.WriteLine(l);
         var font = Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
@@ -119,6 +122,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         else
         {
             FeedPointer();
+            FeedWheelAndLogKeys();
         }
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
@@ -177,6 +181,35 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     }
 
     private static string SafeName(string n) => new(n.Select(c => char.IsLetterOrDigit(c) || c is '-' or '_' ? c : '_').ToArray());
+
+    private int lastWheel;
+    private KeyboardState lastKeys;
+
+    private static readonly (Keys Key, SeamKey Seam)[] LogKeys =
+    {
+        (Keys.L, SeamKey.L), (Keys.Up, SeamKey.Up), (Keys.Down, SeamKey.Down), (Keys.PageUp, SeamKey.PageUp),
+        (Keys.PageDown, SeamKey.PageDown), (Keys.Home, SeamKey.Home), (Keys.End, SeamKey.End),
+    };
+
+    // The wheel (120 a notch) and the dialogue log's keys; the engine's keyboard input will take the keys over.
+    private void FeedWheelAndLogKeys()
+    {
+        var wheel = Mouse.GetState().ScrollWheelValue;
+        if (IsActive && wheel != lastWheel) engine.Wheel.Scroll((wheel - lastWheel) / 120f);
+        lastWheel = wheel;
+        var keys = Keyboard.GetState();
+        if (IsActive)
+            foreach (var (key, seam) in LogKeys)
+                if (keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key)) engine.KeySeam.Press(seam);
+        lastKeys = keys;
+    }
+
+    private void FollowLanguageInTitle()
+    {
+        void Set() => Window.Title = engine.Device.UiLanguage == UiLanguage.Japanese ? "そらへかえるみち" : "The Way Home to the Sky";
+        Set();
+        engine.Device.LanguageChanged += Set;
+    }
 
     protected override void UnloadContent()
     {

@@ -27,6 +27,7 @@ public static class Program
         root.SetAction(r => Run(new Options
         {
             Language = r.GetValue(lang) switch { "ja" => "Japanese", "en" => "English", _ => Paths.SystemLanguage() },
+            LanguagePinned = r.GetValue(lang) != null,
             SaveDir = r.GetValue(saveDir) ?? Paths.SaveDir(),
             Headless = r.GetValue(headless),
             Script = r.GetValue(play),
@@ -59,15 +60,16 @@ public static class Program
         }
         var logLines = new List<string>();
         var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add);
-        if (o.Headless) return RunHeadless(o, assets, prefs, steps, logLines);
-        using var game = new HomewardGame(o, assets, prefs, steps, logLines);
+        var settings = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, PlayerSettings.FileName, "preferences");
+        if (o.Headless) return RunHeadless(o, assets, prefs, settings, steps, logLines);
+        using var game = new HomewardGame(o, assets, prefs, settings, steps, logLines);
         game.Run();
         return game.ExitCode;
     }
 
-    private static int RunHeadless(Options o, string assets, IPreferenceStore prefs, IReadOnlyList<ScriptStep>? steps, List<string> early)
+    private static int RunHeadless(Options o, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> early)
     {
-        var engine = GameBoot.CreateEngine(assets, prefs, o.Language);
+        var engine = GameBoot.CreateEngine(assets, prefs, o.Language, settings: settings, languagePinned: o.LanguagePinned);
         foreach (var l in early) engine.Log.Debug(l);
         if (o.PrintLog) engine.Log.Written += l => Console.Error.WriteLine(l);
         GameBoot.StartAt(engine, o.FirstScene);
@@ -95,6 +97,8 @@ public static class Program
 internal sealed class Options
 {
     public string Language { get; init; } = "English";
+    /// <summary>--lang was given: it wins over the player's settings for this run.</summary>
+    public bool LanguagePinned { get; init; }
     public string SaveDir { get; init; } = "";
     public bool Headless { get; init; }
     public string? Script { get; init; }

@@ -8,8 +8,12 @@ public static class GameBoot
     /// <summary>The scene the game starts with.</summary>
     public const string FirstScene = "boot";
 
-    public static GameEngine CreateEngine(string assetsRoot, IPreferenceStore prefs, string systemLanguage, int width = 640, int height = 1024, bool stubMissingPictures = false) =>
-        new(new EngineOptions
+    /// <param name="settings">The player's settings (<see cref="PlayerSettings.FileName"/>); none: defaults, kept in memory.</param>
+    /// <param name="languagePinned">The command line named the language: it wins over the settings for this run.</param>
+    public static GameEngine CreateEngine(string assetsRoot, IPreferenceStore prefs, string systemLanguage, int width = 640, int height = 1024, bool stubMissingPictures = false,
+        IPreferenceStore? settings = null, bool languagePinned = false)
+    {
+        var engine = new GameEngine(new EngineOptions
         {
             AssetsRoot = assetsRoot,
             Prefs = prefs,
@@ -19,6 +23,10 @@ public static class GameBoot
             ScreenHeight = height,
             StubMissingPictures = stubMissingPictures,
         });
+        LanguageRefresh.Follow(engine);
+        PlayerSettings.Attach(engine, settings ?? new MemoryPreferenceStore(), languagePinned);
+        return engine;
+    }
 
     /// <summary>
     /// Starts the game at a scene. A start past the first scene first brings what the first scene

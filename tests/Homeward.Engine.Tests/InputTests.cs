@@ -106,4 +106,37 @@ public class InputTests
         Assert.Equal(new[] { "B1" }, clicks);
         Assert.False(e.Input.PressedThisFrame);
     }
+
+    [Fact]
+    public void The_wheel_and_the_seam_keys_count_for_the_frame_they_were_fed_in()
+    {
+        var (e, _, _) = Setup();
+        (float wheel, bool l, bool up) seen = default;
+        e.Scenes.Find("B1")!.Add<Probe>().Seen = () => seen = (e.Wheel.Notches, e.KeySeam.WasPressed(SeamKey.L), e.KeySeam.WasPressed(SeamKey.Up));
+        e.Wheel.Scroll(1);
+        e.Wheel.Scroll(0.5f);
+        e.KeySeam.Press(SeamKey.L);
+        e.Step(0.016f);
+        Assert.Equal((1.5f, true, false), seen);
+        e.Step(0.016f);
+        Assert.Equal((0f, false, false), seen);
+    }
+
+    [Fact]
+    public void A_change_of_language_is_announced_once_and_no_change_not_at_all()
+    {
+        var (e, _, _) = Setup();
+        var heard = new List<UiLanguage>();
+        e.Device.LanguageChanged += () => heard.Add(e.Device.UiLanguage);
+        e.Device.SystemLanguage = "English";
+        e.Device.SystemLanguage = "Japanese";
+        e.Device.SystemLanguage = "Japanese";
+        Assert.Equal(new[] { UiLanguage.Japanese }, heard);
+    }
+
+    private sealed class Probe : Component
+    {
+        public Action? Seen;
+        protected override void Update() => Seen?.Invoke();
+    }
 }

@@ -12,7 +12,7 @@ public class HintTests
         public override void ShowInterstitial(string location) => ShownWithHintFlags.Add(location + " " + prefs.GetString("hintFlag"));
     }
 
-    private static (HeadlessHost h, RecordingInterstitials ads) Game(string story, string language = "Japanese", string hintFlags = "")
+    private static (HeadlessHost h, RecordingInterstitials ads) Game(string story, string language = "Japanese", string hintFlags = "", string? offer = null)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("firstBoot", 1);
@@ -20,6 +20,7 @@ public class HintTests
         prefs.SetString("storyFlag", story);
         if (hintFlags != "") prefs.SetString("hintFlag", hintFlags);
         var h = GameFixture.Start(prefs, language: language);
+        if (offer != null) GameSettings.Use(h.Engine, new GameSettings { Hints = new() { Offer = offer } });
         var ads = new RecordingInterstitials(prefs);
         AdPlatform.Of(h.Engine).Interstitial = ads;
         return (h, ads);
@@ -46,12 +47,17 @@ public class HintTests
         Assert.NotEqual(5, h.Controller().currentPlace);
     }
 
+    // A build that shows advertisements offers the video in the game's own words; where none runs
+    // (the desktop, and a deployment that names no wording or a wrong one) the offer promises no video.
     [Theory]
-    [InlineData("Japanese", "動画を見てヒントを\n入手しますか？", "見る", "やめておく")]
-    [InlineData("English", "Watch a short video and get free hint?", "Yes", "No thanks")]
-    public void The_first_request_offers_the_video_and_no_thanks_keeps_the_hint_locked(string lang, string question, string yes, string no)
+    [InlineData("video", "Japanese", "動画を見てヒントを\n入手しますか？", "見る", "やめておく")]
+    [InlineData("video", "English", "Watch a short video and get free hint?", "Yes", "No thanks")]
+    [InlineData(null, "Japanese", "ヒントを見ますか？", "見る", "やめておく")]
+    [InlineData("plain", "English", "Would you like a hint?", "Yes, please", "Not now")]
+    [InlineData("vidoe", "English", "Would you like a hint?", "Yes, please", "Not now")]
+    public void The_first_request_offers_the_hint_and_no_thanks_keeps_it_locked(string? offer, string lang, string question, string yes, string no)
     {
-        var (h, ads) = Game("1,0", lang);
+        var (h, ads) = Game("1,0", lang, offer: offer);
         var held = h.Engine.Resources.HeldSprites;
         for (var round = 0; round < 2; round++)
         {
@@ -74,6 +80,13 @@ public class HintTests
         }
         Assert.Empty(ads.ShownWithHintFlags);
         Assert.Equal("", h.Engine.Prefs.GetString("hintFlag"));
+        Assert.Equal(offer == "vidoe", h.Engine.Log.Lines.Contains("settings: hints.offer \"vidoe\" unknown, the plain offer is shown"));
+    }
+
+    [Fact]
+    public void The_shipped_deployment_offers_the_hint_without_a_video()
+    {
+        Assert.Equal(GameSettings.HintSettings.PlainOffer, GameSettings.Of(GameFixture.Start().Engine).Hints.Offer);
     }
 
     [Theory]

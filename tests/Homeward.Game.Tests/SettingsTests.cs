@@ -2,7 +2,7 @@ using Homeward.Engine;
 
 namespace Homeward.Game.Tests;
 
-/// <summary>The links and advertising identifiers come from the deployment's settings file.</summary>
+/// <summary>The links, advertising identifiers and the hint offer's wording come from the deployment's settings file.</summary>
 public sealed class SettingsTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "homeward-set-" + Guid.NewGuid().ToString("N"));
@@ -40,9 +40,10 @@ public sealed class SettingsTests : IDisposable
     {
         var e = Start("""
         { "links": { "twitterHost": "https://share.test/", "lineHost": "https://talk.test", "storePage": "https://store.test/app/42" },
-          "ads": { "bannerAppId": "app-7", "bannerUnitId": "unit-9", "unknown": 1 } }
+          "ads": { "bannerAppId": "app-7", "bannerUnitId": "unit-9", "unknown": 1 }, "hints": { "offer": "video" } }
         """);
         PressAll(e);
+        Assert.Equal("video", GameSettings.Of(e).Hints.Offer);
         Assert.Equal(new[] { "https://share.test/intent/tweet?text=", "https://talk.test/R/msg/text/?", "https://store.test/app/42" }, e.Device.OpenedUrls);
         Assert.Contains("ads: banner SDK not on this platform; would initialise with app id \"app-7\"", e.Log.Lines);
         Assert.Contains("ads: would create a Standard banner at the bottom with unit id \"unit-9\"", e.Log.Lines);
@@ -56,6 +57,7 @@ public sealed class SettingsTests : IDisposable
         var e = Start(settings);
         PressAll(e);
         Assert.Equal(new[] { "https://twitter.com/intent/tweet?text=", "https://line.me/R/msg/text/?", "" }, e.Device.OpenedUrls);
+        Assert.Equal(GameSettings.HintSettings.PlainOffer, GameSettings.Of(e).Hints.Offer);
         Assert.Equal(settings != null, e.Log.Lines.Any(l => l.StartsWith("settings unreadable")));
     }
 

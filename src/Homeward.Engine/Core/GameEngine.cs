@@ -33,6 +33,8 @@ public sealed class GameEngine
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Camera = new Camera(Screen);
         Input = new PointerInput();
+        Wheel = new WheelInput();
+        KeySeam = new KeySeam();
         Resources = new ResourceStore(options.AssetsRoot, Log, () => Device.UiLanguage) { StubMissingPictures = options.StubMissingPictures };
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Routines = new RoutineRunner(this);
@@ -53,6 +55,9 @@ public sealed class GameEngine
     public ScreenSize Screen { get; }
     public Camera Camera { get; }
     public PointerInput Input { get; }
+    public WheelInput Wheel { get; }
+    /// <summary>See <see cref="Homeward.Engine.KeySeam"/>: a stand-in until the engine has keyboard input.</summary>
+    public KeySeam KeySeam { get; }
     public ResourceStore Resources { get; }
     public IPreferenceStore Prefs { get; }
     public RoutineRunner Routines { get; }
@@ -79,5 +84,7 @@ public sealed class GameEngine
         Scenes.UpdateAll();
         Routines.Tick();
         Input.EndFrame();
+        Wheel.EndFrame();
+        KeySeam.EndFrame();
     }
 }

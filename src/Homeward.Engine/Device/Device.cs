@@ -5,10 +5,24 @@ public enum UiLanguage { Japanese = 0, English = 1 }
 /// <summary>The device: its system language (overridable), the browser and the debug log seam.</summary>
 public sealed class Device
 {
-    public Device(string systemLanguage) => SystemLanguage = systemLanguage;
+    public Device(string systemLanguage) => language = systemLanguage;
 
-    /// <summary>The name of the system language, as "Japanese" or "English".</summary>
-    public string SystemLanguage { get; set; }
+    private string language;
+
+    /// <summary>The name of the system language, as "Japanese" or "English"; the player's settings may change it during a run.</summary>
+    public string SystemLanguage
+    {
+        get => language;
+        set
+        {
+            if (language == value) return;
+            language = value;
+            LanguageChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when <see cref="SystemLanguage"/> changes: the texts on screen are read again.</summary>
+    public event Action? LanguageChanged;
 
     public UiLanguage UiLanguage => SystemLanguage == "Japanese" ? UiLanguage.Japanese : UiLanguage.English;
 

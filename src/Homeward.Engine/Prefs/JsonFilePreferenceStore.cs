@@ -12,12 +12,15 @@ namespace Homeward.Engine;
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
     private readonly Action<string> log;
+    private readonly string label;
 
-    public JsonFilePreferenceStore(string directory, Action<string>? log = null, string fileName = "save.json")
+    /// <param name="label">What the file holds, for the log lines ("save", "preferences").</param>
+    public JsonFilePreferenceStore(string directory, Action<string>? log = null, string fileName = "save.json", string label = "save")
     {
         Directory.CreateDirectory(directory);
         FilePath = Path.Combine(directory, fileName);
         this.log = log ?? (_ => { });
+        this.label = label;
         Load();
     }
 
@@ -32,11 +35,11 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         {
             var aside = FilePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff");
             try { File.Move(FilePath, aside); } catch (IOException) { }
-            log($"save file unreadable, set aside as {Path.GetFileName(aside)}");
+            log($"{label} file unreadable, set aside as {Path.GetFileName(aside)}");
         }
         if (TryRead(BackupPath, out values))
         {
-            log("save restored from backup");
+            log($"{label} restored from backup");
             Fill(values);
         }
     }
@@ -58,7 +61,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             {
                 if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) values[p.Name] = i;
                 else if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString()!;
-                else log($"save key {p.Name} unreadable, default used");
+                else log($"{label} key {p.Name} unreadable, default used");
             }
             return true;
         }
@@ -83,7 +86,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"save failed: {e.Message}");
+            log($"{label} not written: {e.Message}");
         }
     }
 

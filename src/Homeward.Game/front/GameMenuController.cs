@@ -2,12 +2,15 @@ using Homeward.Engine;
 
 namespace Homeward.Game;
 
-/// <summary>The in-game menu: the tutorial, back to the title, back to the game.</summary>
+/// <summary>The in-game menu: the tutorial, the dialogue log, the settings, back to the title, back to the game.</summary>
 public sealed class GameMenuController : Component
 {
     public MainUIManager? mainUIManager;
     public TutDlgController? tutDlgController;
     public Image? gmBgImg, btnTutImg, btnHomeImg, btnBackImg;
+    public Image? btnLogImg, btnSettingsImg;
+    public DialogueLogController? logDlgController;
+    public SettingsDlgController? settingsDlgController;
 
     private readonly List<Sprite> loaded = new();
 
@@ -29,12 +32,14 @@ public sealed class GameMenuController : Component
         Set(btnTutImg, "dialogImg/gameMenuDlg/btn_gm_tut");
         Set(btnHomeImg, "dialogImg/gameMenuDlg/btn_gm_home");
         Set(btnBackImg, "dialogImg/gameMenuDlg/btn_gm_back");
+        Set(btnLogImg, "dialogImg/gameMenuDlg/btn_gm_log");
+        Set(btnSettingsImg, "dialogImg/gameMenuDlg/btn_gm_settings");
     }
 
     public void closeGmDlg()
     {
         Owner.SetActive(false);
-        foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg })
+        foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg, btnLogImg, btnSettingsImg })
             if (img != null) img.sprite = null;
         Release();
         Engine.Resources.FreeUnused();
@@ -44,6 +49,12 @@ public sealed class GameMenuController : Component
     }
 
     public void openTut() => tutDlgController?.openTutDlg();
+
+    /// <summary>The dialogue log, over the menu; the menu stays open beneath.</summary>
+    public void openLog() => logDlgController?.openLog();
+
+    /// <summary>The settings, over the menu; the menu stays open beneath.</summary>
+    public void openSettings() => settingsDlgController?.openSettingsDlg();
 
     public void backToTitle()
     {

@@ -5,9 +5,9 @@ namespace Homeward.Game;
 
 /// <summary>
 /// The title: start continues the saved game (or plays the opening on a fresh save); new game asks,
-/// erases everything and plays the opening.
+/// erases everything and plays the opening; settings opens the player's settings.
 /// </summary>
-public sealed class TitleController : Component
+public sealed class TitleController : Component, ILanguageAware
 {
     public const string KEY_BOOT = "firstBoot";
 
@@ -20,6 +20,8 @@ public sealed class TitleController : Component
     public Image? ngDlgBg, btnYesBg, btnNoBg;
     public Text? ngDlgText, ngDlgYes, ngDlgNo;
     public int isFirstBoot;
+    public Button? settingsBtn;
+    public SettingsDlgController? settingsDlg;
 
     protected override void Awake() => DisplayController.AdjustCamera();
 
@@ -43,21 +45,34 @@ public sealed class TitleController : Component
         StartRoutine(isFirstBoot != 0 ? StartDelay2(1.0f) : StartDelay(1.0f));
     }
 
+    public void openSettings() => settingsDlg?.openSettingsDlg();
+
     public void showNewGameDlg()
     {
         if (startBtn != null) startBtn.interactable = false;
         if (newGameBtn != null) newGameBtn.interactable = false;
+        if (settingsBtn != null) settingsBtn.interactable = false;
         ReleaseDialogPictures();
         ngDlgBgImg = Engine.Resources.LoadSprite("dialogImg/gameMenuDlg/gameMenuBG");
         btnBgImg = Engine.Resources.LoadSprite("dialogImg/hintDlg/hintDlgBtn");
         if (ngDlgBg != null) ngDlgBg.sprite = ngDlgBgImg;
         if (btnYesBg != null) btnYesBg.sprite = btnBgImg;
         if (btnNoBg != null) btnNoBg.sprite = btnBgImg;
+        SetDialogTexts();
+        newGameDlg?.SetActive(true);
+    }
+
+    private void SetDialogTexts()
+    {
         var ja = Engine.Device.UiLanguage == UiLanguage.Japanese;
         if (ngDlgText != null) ngDlgText.text = ja ? "データを初期化して\n最初から始めますか？" : "Delete save data and\nplay new game?";
         if (ngDlgYes != null) ngDlgYes.text = ja ? "はい" : "Yes";
         if (ngDlgNo != null) ngDlgNo.text = ja ? "いいえ" : "No";
-        newGameDlg?.SetActive(true);
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (newGameDlg != null && newGameDlg.ActiveSelf) SetDialogTexts();
     }
 
     public void restartGame()
@@ -76,6 +91,7 @@ public sealed class TitleController : Component
         Engine.Resources.FreeUnused();
         if (startBtn != null) startBtn.interactable = true;
         if (newGameBtn != null) newGameBtn.interactable = true;
+        if (settingsBtn != null) settingsBtn.interactable = true;
     }
 
     private void ReleaseDialogPictures()

@@ -3,7 +3,7 @@ using Homeward.Engine;
 namespace Homeward.Game;
 
 /// <summary>The three-page tutorial in the UI language, with previous and next buttons.</summary>
-public sealed class TutDlgController : Component
+public sealed class TutDlgController : Component, ILanguageAware
 {
     public MainUIManager? mainUIManager;
     public Sprite? tutImgSp;
@@ -49,6 +49,14 @@ public sealed class TutDlgController : Component
             if (tutImgSp != null) pages.Add(tutImgSp);
         }
         if (tutImg != null) tutImg.sprite = tutImgSp;
+    }
+
+    /// <summary>An open tutorial shows its page in the new language at once.</summary>
+    public void OnLanguageChanged()
+    {
+        if (!Owner.ActiveSelf) return;
+        langNo = Engine.Device.UiLanguage == UiLanguage.Japanese ? 0 : 1;
+        setTutImg(langNo);
     }
 
     public void pagePre()

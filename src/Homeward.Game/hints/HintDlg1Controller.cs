@@ -3,8 +3,10 @@ using Homeward.Engine;
 namespace Homeward.Game;
 
 /// <summary>
-/// The offer to watch a video for the hint. Accepting unlocks the hint before the advertisement is
-/// asked for, so a video that fails to show costs the player nothing.
+/// The offer of the hint: in a build that shows advertisements, to watch a video for it; where none
+/// runs (the desktop), plainly whether to show it (the deployment setting "hints.offer"). Accepting
+/// unlocks the hint before the advertisement is asked for, so a video that fails to show costs the
+/// player nothing.
 /// </summary>
 public sealed class HintDlg1Controller : Component
 {
@@ -16,6 +18,9 @@ public sealed class HintDlg1Controller : Component
     private readonly List<Sprite> loaded = new();
     private IInterstitialAds? registeredWith;
 
+    /// <summary>The texts of the plain offer.</summary>
+    public const string OfferTexts = "text/hint-offer";
+
     private const string BtnPic = "dialogImg/hintDlg/hintDlgBtn";
     private const string BgPic = "dialogImg/hintDlg/hintDlgBG";
 
@@ -25,11 +30,33 @@ public sealed class HintDlg1Controller : Component
         SetPicture(btnDlg1Yes, BtnPic);
         SetPicture(btnDlg1No, BtnPic);
         SetPicture(dlg1Bg, BgPic);
-        var en = _langNo != 0;
-        if (textDlg != null) textDlg.text = en ? "Watch a short video and get free hint?" : "動画を見てヒントを\n入手しますか？";
-        if (textWatch != null) textWatch.text = en ? "Yes" : "見る";
-        if (textDontwatch != null) textDontwatch.text = en ? "No thanks" : "やめておく";
+        SetTexts(_langNo);
         Show(true);
+    }
+
+    /// <summary>The offer's question and buttons, in the wording of the deployment.</summary>
+    public void SetTexts(int _langNo)
+    {
+        var en = _langNo != 0;
+        if (OffersVideo())
+        {
+            if (textDlg != null) textDlg.text = en ? "Watch a short video and get free hint?" : "動画を見てヒントを\n入手しますか？";
+            if (textWatch != null) textWatch.text = en ? "Yes" : "見る";
+            if (textDontwatch != null) textDontwatch.text = en ? "No thanks" : "やめておく";
+            return;
+        }
+        var texts = TextTable.Of(Engine, OfferTexts);
+        if (textDlg != null) textDlg.text = texts["question"];
+        if (textWatch != null) textWatch.text = texts["accept"];
+        if (textDontwatch != null) textDontwatch.text = texts["decline"];
+    }
+
+    private bool OffersVideo()
+    {
+        var offer = GameSettings.Of(Engine).Hints.Offer;
+        if (offer == GameSettings.HintSettings.VideoOffer) return true;
+        if (offer != GameSettings.HintSettings.PlainOffer) Log($"settings: hints.offer \"{offer}\" unknown, the plain offer is shown");
+        return false;
     }
 
     public void watchVideo1()

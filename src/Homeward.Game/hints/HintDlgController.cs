@@ -6,7 +6,7 @@ namespace Homeward.Game;
 /// The hint dialog: offers the video for a locked hint of the current chapter, or shows the
 /// picture of an unlocked one. Opened by the game scene's hint button.
 /// </summary>
-public sealed class HintDlgController : Component
+public sealed class HintDlgController : Component, ILanguageAware
 {
     public MainUIManager? mainUIManager;
     public HintDlg1Controller? hintDlg1;
@@ -46,6 +46,15 @@ public sealed class HintDlgController : Component
         var flags = FlagController.Instance;
         if (flags == null) return;
         hintDlg2?.initialSetUp(flags.retHintNo(), langNo);
+    }
+
+    /// <summary>An open offer or picture follows a change of language at once.</summary>
+    public void OnLanguageChanged()
+    {
+        if (!Owner.ActiveSelf) return;
+        langNo = Engine.Device.UiLanguage == UiLanguage.Japanese ? 0 : 1;
+        if (hintDlg1 != null && hintDlg1.Owner.ActiveSelf) hintDlg1.SetTexts(langNo);
+        if (hintDlg2 != null && hintDlg2.Owner.ActiveSelf) showHintDlg2();
     }
 
     public void closeHintDlg()

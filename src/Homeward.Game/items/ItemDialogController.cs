@@ -7,7 +7,7 @@ namespace Homeward.Game;
 /// The zoom dialog: one item large with its name in the interface language. While it shows, the game
 /// scene is in dialog mode and the move buttons do not react. Its object is active only while it shows.
 /// </summary>
-public sealed class ItemDialogController : Component
+public sealed class ItemDialogController : Component, ILanguageAware
 {
     public Image? dialogItemImg;
     public Text? itemText;
@@ -23,23 +23,37 @@ public sealed class ItemDialogController : Component
 
     private Image? CloseBtnImage => itemDlgCloseBtn?.targetGraphic ?? itemDlgCloseBtn?.Owner.Get<Image>();
 
+    // the item on show, for a change of language
+    private int shownItem = -1;
+
     /// <summary>Opens the dialog for itemNo; imgVal 1 shows the turned-over picture. Opening again reloads in place.</summary>
     public void openItemDialog(int itemNo, int imgVal)
     {
-        var ja = Engine.Device.SystemLanguage == "Japanese";
+        shownItem = itemNo;
         itemDlgBgImg = Reload(itemDlgBgImg, "dialogImg/itemDlg/itemDlgBG");
         if (itemDlgBg != null) itemDlgBg.sprite = itemDlgBgImg;
         itemDlgCloseBtnImg = Reload(itemDlgCloseBtnImg, "dialogImg/itemDlg/BtnClose");
         if (CloseBtnImage is { } closeImg) closeImg.sprite = itemDlgCloseBtnImg;
-        var e = escapeItem?.Item(itemNo);
-        if (itemText != null) itemText.text = (ja ? e?.textJa : e?.textEn) ?? "";
-        if (actionText != null) actionText.text = ja ? "つかう" : "Use";
+        SetTexts();
         Owner.SetActive(true);
         if (GameScene is { } g) g.isDialogMode = true;
         var n = itemNo.ToString(CultureInfo.InvariantCulture);
         itemImg = Reload(itemImg, imgVal == 1 ? "items/forDlgEx/item" + n : "items/forDlg/item" + n);
         if (dialogItemImg != null) dialogItemImg.sprite = itemImg;
         mainUIManager?.SetMoveButtons(false);
+    }
+
+    private void SetTexts()
+    {
+        var ja = Engine.Device.SystemLanguage == "Japanese";
+        var e = escapeItem?.Item(shownItem);
+        if (itemText != null) itemText.text = (ja ? e?.textJa : e?.textEn) ?? "";
+        if (actionText != null) actionText.text = ja ? "つかう" : "Use";
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (Owner.ActiveSelf) SetTexts();
     }
 
     /// <summary>Shows another picture of the item (turned over or back).</summary>

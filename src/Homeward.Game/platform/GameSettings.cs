@@ -7,7 +7,8 @@ namespace Homeward.Game;
 
 /// <summary>
 /// Deployment settings read from "settings.json" in the assets folder: the share hosts, the store
-/// page and the advertising identifiers. A missing file or key keeps the default.
+/// page, the advertising identifiers and the wording of the hint offer. A missing file or key keeps
+/// the default.
 /// </summary>
 public sealed class GameSettings
 {
@@ -17,6 +18,7 @@ public sealed class GameSettings
 
     public LinkSettings Links { get; init; } = new();
     public AdSettings Ads { get; init; } = new();
+    public HintSettings Hints { get; init; } = new();
 
     public sealed class LinkSettings
     {
@@ -33,6 +35,16 @@ public sealed class GameSettings
         public string InterstitialAppSignature { get; init; } = "";
     }
 
+    public sealed class HintSettings
+    {
+        /// <summary>The hint offer offers a hint plainly, as where no advertising runs (the desktop).</summary>
+        public const string PlainOffer = "plain";
+        /// <summary>The hint offer asks the player to watch a video first, for a build that shows advertisements.</summary>
+        public const string VideoOffer = "video";
+
+        public string Offer { get; init; } = PlainOffer;
+    }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -43,6 +55,9 @@ public sealed class GameSettings
 
     /// <summary>The settings of this engine's assets, read once.</summary>
     public static GameSettings Of(GameEngine engine) => loaded.GetValue(engine, Read);
+
+    /// <summary>Gives an engine settings of its own instead of the file's: a host that reads them elsewhere, or a test.</summary>
+    public static void Use(GameEngine engine, GameSettings settings) => loaded.AddOrUpdate(engine, settings);
 
     private static GameSettings Read(GameEngine engine)
     {

@@ -3,7 +3,7 @@ using Homeward.Engine;
 namespace Homeward.Game;
 
 /// <summary>The comment popup: a short remark about a thing, in the interface language; closed by the next tap.</summary>
-public sealed class CommentController : Component
+public sealed class CommentController : Component, ILanguageAware
 {
     public Text? comText;
     public bool isLangJa;
@@ -39,6 +39,9 @@ public sealed class CommentController : Component
         "何か生えてきた", "Something has been growing.", "どんどん伸びている", "The bamboo is still growing...",
     };
 
+    // the remark on show, for a change of language
+    private (string ja, string en) shown;
+
     public void openComArea(int comNumber)
     {
         isOpenCalled = true;
@@ -46,6 +49,14 @@ public sealed class CommentController : Component
         setComText(comNumber);
         Owner.SetActive(true);
         if (comNumber == 14 && F(26) <= 2) closeComArea();
+        else DialogueLog.Of(Engine).Add("", isLangJa ? shown.ja : shown.en, DialogueSource.Remark);
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (!isOpenCalled) return;
+        isLangJa = Engine.Device.SystemLanguage == "Japanese";
+        if (comText != null) comText.text = isLangJa ? shown.ja : shown.en;
     }
 
     public void closeComArea()
@@ -65,8 +76,8 @@ public sealed class CommentController : Component
 
     private void setComText(int n)
     {
-        var (ja, en) = n == 14 ? Remark14() : n >= 0 && n < Remarks.Length ? Remarks[n] : ("", "");
-        if (comText != null) comText.text = isLangJa ? ja : en;
+        shown = n == 14 ? Remark14() : n >= 0 && n < Remarks.Length ? Remarks[n] : ("", "");
+        if (comText != null) comText.text = isLangJa ? shown.ja : shown.en;
     }
 
     private (string, string) Remark14()

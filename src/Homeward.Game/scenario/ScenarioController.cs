@@ -3,8 +3,11 @@ using Homeward.Engine;
 
 namespace Homeward.Game;
 
-/// <summary>The talk area's text display: the speaker's name and icon, and the line typed out at 0.05 s a character.</summary>
-public sealed class ScenarioController : Component
+/// <summary>
+/// The talk area's text display: the speaker's name and icon, and the line typed out at the
+/// player's text speed (0.05 s a character unless the settings say otherwise).
+/// </summary>
+public sealed class ScenarioController : Component, ILanguageAware
 {
     public bool isLangJa;
     public Text? charName;
@@ -19,6 +22,9 @@ public sealed class ScenarioController : Component
     public float timeElapsed = 1;
     public int lastUpdateCharacter = -1;
 
+    // the speaker of the line on show, for a change of language; −1: none
+    private int speaker = -1;
+
     protected override void Awake() => isLangJa = CheckLang();
 
     private bool CheckLang() => Engine.Device.SystemLanguage == "Japanese";
@@ -30,21 +36,45 @@ public sealed class ScenarioController : Component
     public void SetNextLine(string name, string text)
     {
         currentText = text;
-        if (int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var i))
-        {
-            var names = isLangJa ? charNameJa : charNameEn;
-            if (charName != null) charName.text = i < names.Length ? names[i] : "";
-            if (charIconImg != null) charIconImg.sprite = i < charIcon.Length ? charIcon[i] : null;
-        }
+        ShowSpeaker(name);
+        intervalForCharacterDisplay = PlayerSettings.Of(Engine).CharacterInterval;
         timeUntilDisplay = intervalForCharacterDisplay * text.Length;
         timeElapsed = Engine.Time.Now;
         lastUpdateCharacter = -1;
+        DialogueLog.Of(Engine).Add(charName?.text ?? "", text, DialogueSource.TalkArea);
+    }
+
+    /// <summary>The line on show again in another language: shown whole at once, not typed and not logged again.</summary>
+    public void ReplaceLine(string name, string text)
+    {
+        currentText = text;
+        ShowSpeaker(name);
+        timeUntilDisplay = 0;
+        lastUpdateCharacter = -1;
+    }
+
+    private void ShowSpeaker(string name)
+    {
+        if (!int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var i)) return;
+        speaker = i;
+        var names = isLangJa ? charNameJa : charNameEn;
+        if (charName != null) charName.text = i < names.Length ? names[i] : "";
+        if (charIconImg != null) charIconImg.sprite = i < charIcon.Length ? charIcon[i] : null;
     }
 
     public void clearTextFields()
     {
+        speaker = -1;
         if (charName != null) charName.text = "";
         if (uiText != null) uiText.text = "";
+    }
+
+    public void OnLanguageChanged()
+    {
+        isLangJa = CheckLang();
+        if (speaker < 0 || charName == null) return;
+        var names = isLangJa ? charNameJa : charNameEn;
+        charName.text = speaker < names.Length ? names[speaker] : "";
     }
 
     protected override void Update()

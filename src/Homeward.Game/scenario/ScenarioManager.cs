@@ -5,9 +5,10 @@ namespace Homeward.Game;
 /// <summary>
 /// The scenario runner on the talk area: picks the records of a request out of one of the three
 /// scenario files, steps through them a tap at a time, hands text lines to the display and command
-/// lines to the interpreter, and closes the talk area at the end.
+/// lines to the interpreter, and closes the talk area at the end. With auto-advance on, a finished
+/// line moves on by itself after a pause that fits its length.
 /// </summary>
-public sealed class ScenarioManager : Component
+public sealed class ScenarioManager : Component, ILanguageAware
 {
     public ScenarioController? m_scenarioController;
     public ScenarioCmdController? m_scenarioCmdController;
@@ -26,6 +27,15 @@ public sealed class ScenarioManager : Component
     public string LoadSelectTextFileName = "";
     public bool isSelectDlgShow;
     public int gimmickSubNo;
+
+    // the record last taken and the one whose text is on show, for a change of language
+    private int takenIndex = -1, shownIndex = -1;
+    // seconds the finished line has waited for auto-advance, and its pause
+    private float autoWaited, autoPause;
+    private string? autoPauseFor;
+    private PlayerSettings? settings;
+
+    private PlayerSettings Settings => settings ??= PlayerSettings.Of(Engine);
 
     private int N => 3 - m_fileType;
     private int T => 4 - m_fileType;
@@ -60,13 +70,8 @@ public sealed class ScenarioManager : Component
         m_scenarioCmdController?.enableSbg();
         m_scenarioController?.clearTextFields();
         m_fileType = fileType;
-        var built = fileType switch
-        {
-            ScenarioFile.Fixed => BuildScenarioData(LoadSubFileName),
-            ScenarioFile.SelectText => BuildScenarioData(LoadSelectTextFileName),
-            ScenarioFile.Story => BuildScenarioData(LoadFileName),
-            _ => false,
-        };
+        var file = FileOf(fileType);
+        var built = file != null && BuildScenarioData(file);
         if (built)
         {
             RequestNextLine();
@@ -80,6 +85,14 @@ public sealed class ScenarioManager : Component
             closeTalkArea();
         }
     }
+
+    private string? FileOf(int fileType) => fileType switch
+    {
+        ScenarioFile.Fixed => LoadSubFileName,
+        ScenarioFile.SelectText => LoadSelectTextFileName,
+        ScenarioFile.Story => LoadFileName,
+        _ => null,
+    };
 
     public bool BuildScenarioData(string fileName)
     {
@@ -114,15 +127,26 @@ public sealed class ScenarioManager : Component
     private bool checkSelectTextData(int[] k) => k[0] == m_charID && k[1] == gimmickSubNo;
     private bool checkScenarioFixedData(int[] k) => k[0] == m_charID;
 
-    private void Take(int i) => m_currentLineDatas = m_scenarioDatas[i].Split(',');
+    private void Take(int i)
+    {
+        takenIndex = i;
+        m_currentLineDatas = m_scenarioDatas[i].Split(',');
+    }
 
-    private string Field(int i) => i < m_currentLineDatas.Length ? m_currentLineDatas[i] : "";
+    private string Field(int i) => Field(m_currentLineDatas, i);
+
+    private static string Field(string[] fields, int i) => i < fields.Length ? fields[i] : "";
 
     private bool IsCommand => Field(N).StartsWith('@');
 
     private void RunLine() => m_scenarioCmdController?.SetCmdLine(Field(N), Field(T));
 
-    private void ShowLine() => m_scenarioController?.SetNextLine(Field(N), Field(T));
+    private void ShowLine()
+    {
+        shownIndex = takenIndex;
+        autoWaited = 0;
+        m_scenarioController?.SetNextLine(Field(N), Field(T));
+    }
 
     /// <summary>Handles the line under the cursor: at most two commands in a row run before a text shows.</summary>
     private void RequestNextLine()
@@ -181,8 +205,22 @@ public sealed class ScenarioManager : Component
         if (isSelectDlgShow || !m_isScenarioStarted) return;
         var display = m_scenarioController;
         if (display == null) return;
+        // the dialogue log or the settings over the talk: their taps are theirs, and the talk waits
+        if (Overlay.Blocks(Engine)) return;
         var complete = Engine.Time.Now > display.timeElapsed + display.timeUntilDisplay;
-        if (!Engine.Input.PressedThisFrame) return;
+        var goOn = Engine.Input.PressedThisFrame;
+        if (!goOn && complete && Settings.AutoAdvance)
+        {
+            autoWaited += Engine.Time.Delta;
+            if (!ReferenceEquals(autoPauseFor, display.currentText))
+            {
+                autoPauseFor = display.currentText;
+                autoPause = PlayerSettings.AutoAdvancePause(autoPauseFor);
+            }
+            goOn = autoWaited >= autoPause;
+        }
+        if (!goOn) return;
+        autoWaited = 0;
         if (complete)
         {
             if (m_currentLine < m_endLine + 1) RequestNextLine();
@@ -219,6 +257,32 @@ public sealed class ScenarioManager : Component
         Engine.Resources.FreeUnused();
     }
 
+    /// <summary>
+    /// The records of the talk on show are read again in the new language and the line on show is
+    /// replaced, so that it and the next lines are in that language. Files whose lines do not match
+    /// keep the talk in the language it began in.
+    /// </summary>
+    public void OnLanguageChanged()
+    {
+        if (!m_isScenarioStarted || m_scenarioDatas.Count == 0 || FileOf(m_fileType) is not { } file) return;
+        var old = new List<string>(m_scenarioDatas);
+        m_scenarioDatas.Clear();
+        if (!BuildScenarioData(file) || m_scenarioDatas.Count != old.Count)
+        {
+            Log($"scenario: {file} has other lines in this language; the talk goes on as it began");
+            m_scenarioDatas.Clear();
+            m_scenarioDatas.AddRange(old);
+            m_endLine = old.Count - 1;
+            return;
+        }
+        if (takenIndex >= 0 && takenIndex < m_scenarioDatas.Count) Take(takenIndex);
+        if (shownIndex >= 0 && shownIndex < m_scenarioDatas.Count)
+        {
+            var f = m_scenarioDatas[shownIndex].Split(',');
+            m_scenarioController?.ReplaceLine(Field(f, N), Field(f, T));
+        }
+    }
+
     public bool isEnded() => m_isEnded;
     public void activateOP() => m_isOP = true;
 
@@ -252,6 +316,7 @@ public sealed class ScenarioManager : Component
         m_scenarioDatas.TrimExcess();
         m_storyID = m_storySubID = m_charID = m_currentLine = 0;
         m_endLine = -1;
+        takenIndex = shownIndex = -1;
         m_isEnded = true;
         m_isScenarioStarted = false;
     }

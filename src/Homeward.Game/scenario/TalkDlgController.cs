@@ -7,7 +7,7 @@ namespace Homeward.Game;
 /// The talk dialog: one line of a character in a speech panel with a name tag. Most lines depend on
 /// place flags; some advance counters kept in place flags 94 to 100.
 /// </summary>
-public sealed class TalkDlgController : Component
+public sealed class TalkDlgController : Component, ILanguageAware
 {
     public SceneObject? talkUp, talkDown;
     public Text? textTalkUp, textTalkDown;
@@ -21,6 +21,10 @@ public sealed class TalkDlgController : Component
     public int divFlagNo = 94, divFlagNo2 = 95, divFlagNo3 = 97, divFlagNo4 = 98, divFlagNo5 = 99, divFlagNo6 = 100;
 
     private sealed record Speaker(bool Lower, string Tag, string Ja, string En);
+
+    // the talk number and line on show, so a change of language shows the same line, counters untouched
+    private int shownTalk;
+    private (string ja, string en) shownLine;
 
     private static readonly Speaker Crane = new(true, "Turu", "つる", "crane");
     private static readonly Speaker FrogUp = new(false, "Flog", "かえる", "frog");
@@ -114,17 +118,36 @@ public sealed class TalkDlgController : Component
 
     private void setNameText(int n)
     {
-        var s = SpeakerOf(n);
-        var name = s == null ? "" : isLangJa ? s.Ja : s.En;
         var tag = Lower(n) ? textNameTagDown : textNameTagUp;
-        if (tag != null) tag.text = name;
+        if (tag != null) tag.text = NameOf(n);
+    }
+
+    private string NameOf(int n)
+    {
+        var s = SpeakerOf(n);
+        return s == null ? "" : isLangJa ? s.Ja : s.En;
     }
 
     private void setComText(int n)
     {
-        var (ja, en) = Line(n);
-        var field = Lower(n) ? textTalkDown : textTalkUp;
-        if (field != null) field.text = isLangJa ? ja : en;
+        shownTalk = n;
+        shownLine = Line(n);
+        ShowLine();
+        DialogueLog.Of(Engine).Add(NameOf(n), isLangJa ? shownLine.ja : shownLine.en, DialogueSource.TalkPanel);
+    }
+
+    private void ShowLine()
+    {
+        var field = Lower(shownTalk) ? textTalkDown : textTalkUp;
+        if (field != null) field.text = isLangJa ? shownLine.ja : shownLine.en;
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (!isOpenCalled) return;
+        isLangJa = Engine.Device.SystemLanguage == "Japanese";
+        setNameText(shownTalk);
+        ShowLine();
     }
 
     private static int F(int n) => FlagController.Instance?.flagNo[n] ?? 0;

@@ -4,7 +4,8 @@ namespace Homeward.Game;
 
 /// <summary>
 /// The one sound object of the run: a looping music channel and 13 sound-effect channels, with clips
-/// picked by name from the scene's lists. It survives scene loads.
+/// picked by name from the scene's lists. It survives scene loads. Its volume record follows the
+/// player's settings.
 /// </summary>
 public sealed class SoundController : Component
 {
@@ -37,9 +38,28 @@ public sealed class SoundController : Component
         BGMsource = Owner.Add<AudioSource>();
         BGMsource.loop = true;
         for (var i = 0; i < SEsource.Length; i++) SEsource[i] = Owner.Add<AudioSource>();
+        settings = PlayerSettings.Of(Engine);
+        settings.ApplyTo(volume);
+        settings.Changed += FollowSettings;
     }
 
-    protected override void Update()
+    private PlayerSettings? settings;
+
+    // a change is heard at once, also by the sample the settings play
+    private void FollowSettings()
+    {
+        settings?.ApplyTo(volume);
+        ApplyVolume();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (settings != null) settings.Changed -= FollowSettings;
+    }
+
+    protected override void Update() => ApplyVolume();
+
+    private void ApplyVolume()
     {
         if (BGMsource != null)
         {

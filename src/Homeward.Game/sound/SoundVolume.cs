@@ -1,6 +1,6 @@
 namespace Homeward.Game;
 
-/// <summary>The volumes the sound controller applies once a frame. Not saved.</summary>
+/// <summary>The volumes the sound controller applies once a frame. Not saved here: the player's settings keep them and fill it.</summary>
 public sealed class SoundVolume
 {
     public float BGM = 1;

@@ -6,8 +6,8 @@ using Microsoft.Xna.Framework.Input;
 namespace Homeward.Desktop;
 
 /// <summary>
-/// The window's size, place and fullscreen: opens it where the player left it, toggles fullscreen
-/// (F11, Alt+Enter, or the device's setting) and remembers the window once it has settled.
+/// The window's size, place and fullscreen: opens it where the player left it, fills the screen as
+/// the device's setting says (F11 and Alt+Enter toggle it) and remembers the window once it has settled.
 /// </summary>
 internal sealed class WindowKeeper(Microsoft.Xna.Framework.Game game, GraphicsDeviceManager graphics, string folder, bool remember, Action<string> earlyLog)
 {
@@ -35,12 +35,11 @@ internal sealed class WindowKeeper(Microsoft.Xna.Framework.Game game, GraphicsDe
             ? new WindowPlacement { Width = w, Height = h }
             : (remember ? WindowPlacement.Load(folder, log) : null)?.FitTo(mode.Width, mode.Height) ?? Default(mode.Height);
         written = start;
-        windowed = start with { Fullscreen = false };
+        windowed = start;
         graphics.PreferredBackBufferWidth = start.Width;
         graphics.PreferredBackBufferHeight = start.Height;
         graphics.ApplyChanges();
         if (start.X is { } x && start.Y is { } y) game.Window.Position = (Point)(placedAt = new Point(x, y));
-        if (start.Fullscreen) Apply(true);
     }
 
     /// <summary>Portrait, as tall as the screen allows up to the pictures' own 1024.</summary>
@@ -54,7 +53,8 @@ internal sealed class WindowKeeper(Microsoft.Xna.Framework.Game game, GraphicsDe
     {
         log = gameLog;
         device = d;
-        d.Fullscreen = fullscreen;
+        // the player's setting, read with the other settings before the window listened
+        if (d.Fullscreen != fullscreen) wanted = d.Fullscreen;
         // applied between frames, never in the middle of a step
         d.FullscreenChanged += on => wanted = on;
     }
@@ -124,9 +124,8 @@ internal sealed class WindowKeeper(Microsoft.Xna.Framework.Game game, GraphicsDe
 
     private void Remember()
     {
-        var keep = windowed with { Fullscreen = fullscreen };
-        if (!remember || keep == written) return;
-        keep.Save(folder, log);
-        written = keep;
+        if (!remember || windowed == written) return;
+        windowed.Save(folder, log);
+        written = windowed;
     }
 }

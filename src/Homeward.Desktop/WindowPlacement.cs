@@ -5,8 +5,8 @@ namespace Homeward.Desktop;
 
 /// <summary>
 /// Where the window was when the game last closed: its size and position as a window (kept while
-/// fullscreen, to return to), and whether it filled the screen. Kept in "window.json" beside the
-/// save; a missing or damaged file means the default window.
+/// fullscreen, to return to). Kept in "window.json" beside the save; a missing or damaged file means
+/// the default window. Whether it fills the screen is a setting of the player's, kept with the others.
 /// </summary>
 internal sealed record WindowPlacement
 {
@@ -19,7 +19,6 @@ internal sealed record WindowPlacement
     /// <summary>Null: let the system place the window.</summary>
     public int? X { get; init; }
     public int? Y { get; init; }
-    public bool Fullscreen { get; init; }
 
     private static readonly JsonSerializerOptions Json = new()
     {

@@ -13,7 +13,7 @@ public class WindowPlacementTests : IDisposable
     [Fact]
     public void A_placement_comes_back_as_it_was_written()
     {
-        var p = new WindowPlacement { Width = 800, Height = 600, X = 40, Y = 30, Fullscreen = true };
+        var p = new WindowPlacement { Width = 800, Height = 600, X = 40, Y = 30 };
         p.Save(dir, log.Add);
         Assert.Equal(p, WindowPlacement.Load(dir, log.Add));
         Assert.Empty(log);

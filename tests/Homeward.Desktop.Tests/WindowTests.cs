@@ -156,7 +156,7 @@ public sealed class WindowTests(Display display) : IDisposable
     [Fact]
     public void The_window_opens_where_the_player_left_it_and_keeps_a_new_size()
     {
-        File.WriteAllText(Path.Combine(save, "window.json"), "{\"width\": 500, \"height\": 760, \"x\": 60, \"y\": 40, \"fullscreen\": false}");
+        File.WriteAllText(Path.Combine(save, "window.json"), "{\"width\": 500, \"height\": 760, \"x\": 60, \"y\": 40}");
         StartWindow("500x760", asked: false);
         var id = display.Xdotool("search", "--name", "Way Home").Trim().Split('\n')[^1];
         string Geometry() => display.Xdotool("getwindowgeometry", id);

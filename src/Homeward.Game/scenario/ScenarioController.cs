@@ -44,7 +44,11 @@ public sealed class ScenarioController : Component
     public void clearTextFields()
     {
         if (charName != null) charName.text = "";
-        if (uiText != null) uiText.text = "";
+        if (uiText != null)
+        {
+            uiText.text = "";
+            uiText.visibleCharacters = -1;
+        }
     }
 
     protected override void Update()
@@ -52,7 +56,12 @@ public sealed class ScenarioController : Component
         var p = timeUntilDisplay <= 0 ? 1f : Math.Clamp((Engine.Time.Now - timeElapsed) / timeUntilDisplay, 0f, 1f);
         var n = (int)(p * currentText.Length);
         if (n == lastUpdateCharacter) return;
-        if (uiText != null) uiText.text = currentText[..n];
+        // the field holds the whole line and shows its first n characters: laid out once, it never reflows
+        if (uiText != null)
+        {
+            uiText.text = currentText;
+            uiText.visibleCharacters = n;
+        }
         lastUpdateCharacter = n;
     }
 }

@@ -238,7 +238,7 @@ public sealed class DevConsole
             });
         }
         var head = $"reload: the texts are read from disk again ({forgotten} cached forgotten); {checkedFiles} scenario files checked, " +
-                   (problems == 0 ? "no problems" : $"{problems} problems (the game skips those lines):");
+                   (problems == 0 ? "no problems" : $"{problems} {(problems == 1 ? "problem" : "problems")} (the game skips those lines):");
         return head + sb + "\n  a talk already open keeps the lines it has read";
     }
 }

@@ -94,4 +94,22 @@ public class TextLayoutTests
         Assert.True(block.Update("hello", 20, 31, false, Count));
         Assert.Equal(5, block.Layouts);
     }
+
+    [Fact]
+    public void Drawing_a_laid_out_block_again_allocates_nothing()
+    {
+        Func<string, float> measure = Units;
+        var block = new TextBlock();
+        const string text = "Loumia is the young heir of a god. Playing on the clouds is what she loves best.";
+        block.Update(text, 30, 31, true, measure);
+        var shown = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 1000; frame++)
+        {
+            block.Update(text, 30, 31, true, measure);
+            for (var i = 0; i < block.Count; i++) shown += block[i].Shown(frame % text.Length);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(shown > 0);
+    }
 }

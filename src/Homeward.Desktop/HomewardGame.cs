@@ -34,6 +34,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private TextureCache textures = null!;
     private MonoGameAudio? audio;
     private ScriptRunner? runner;
+    private DevConsole? console;
     private Rectangle viewport;
     private string? pendingShot;
     private int shotCount;
@@ -92,12 +93,24 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         // A played script never opens the browser: its links are only recorded.
         if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
         GameBoot.StartAt(engine, options.FirstScene);
+        if (options.Dev) StartConsole();
         if (steps != null)
         {
             runner = new ScriptRunner(engine, steps, name => pendingShot = name) { FrameAfterEachStep = options.Screenshots != null };
             if (options.Screenshots != null)
                 runner.StepDone += (i, s) => pendingShot ??= $"{i + 1:000}-{s.Verb}";
         }
+    }
+
+    // The terminal is read on a thread of its own; the commands run between frames on this one.
+    private void StartConsole()
+    {
+        console = new DevConsole(engine, Console.WriteLine);
+        Console.WriteLine("author console: type help");
+        new Thread(() =>
+        {
+            while (Console.In.ReadLine() is { } line) console.Post(line);
+        }) { IsBackground = true, Name = "author console" }.Start();
     }
 
     private void UpdateViewport()
@@ -124,6 +137,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             FeedPointer();
             FeedWheelAndLogKeys();
         }
+        console?.RunPending();
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }

@@ -19,10 +19,11 @@ public static class Program
         var assets = new Option<string?>("--assets") { Description = "Assets folder (default: found beside the program)." };
         var log = new Option<bool>("--log") { Description = "Print the debug log to standard error." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the boot scene (for development and tests)." };
+        var dev = new Option<bool>("--dev") { Description = "Author console: read commands from standard input (type help)." };
 
         var root = new RootCommand("そらへかえるみち — The Way Home to the Sky")
         {
-            lang, saveDir, headless, play, shots, size, assets, log, scene,
+            lang, saveDir, headless, play, shots, size, assets, log, scene, dev,
         };
         root.SetAction(r => Run(new Options
         {
@@ -36,6 +37,7 @@ public static class Program
             Assets = r.GetValue(assets),
             PrintLog = r.GetValue(log),
             FirstScene = r.GetValue(scene) ?? GameBoot.FirstScene,
+            Dev = r.GetValue(dev),
         }));
         return root.Parse(args).Invoke();
     }
@@ -61,6 +63,7 @@ public static class Program
         var logLines = new List<string>();
         var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add);
         var settings = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, PlayerSettings.FileName, "preferences");
+        if (o.Headless && o.Dev) Console.Error.WriteLine("--dev: the author console runs in the window only");
         if (o.Headless) return RunHeadless(o, assets, prefs, settings, steps, logLines);
         using var game = new HomewardGame(o, assets, prefs, settings, steps, logLines);
         game.Run();
@@ -107,4 +110,5 @@ internal sealed class Options
     public string? Assets { get; init; }
     public bool PrintLog { get; init; }
     public string FirstScene { get; init; } = GameBoot.FirstScene;
+    public bool Dev { get; init; }
 }

@@ -14,7 +14,7 @@ internal sealed class Renderer
     private readonly GameEngine engine;
     private readonly SpriteBatch batch;
     private readonly TextureCache textures;
-    private readonly FontSystem fonts;
+    private readonly FontMeasure measure;
     private readonly Texture2D white;
 
     public Renderer(GameEngine engine, GraphicsDevice device, TextureCache textures, FontSystem fonts)
@@ -22,7 +22,7 @@ internal sealed class Renderer
         this.engine = engine;
         batch = new SpriteBatch(device);
         this.textures = textures;
-        this.fonts = fonts;
+        measure = new FontMeasure(fonts);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XColor.White });
     }
@@ -84,21 +84,26 @@ internal sealed class Renderer
 
     private void DrawText(Rectangle viewport, SceneObject o, Text t, NVector2 centre, float scale)
     {
-        var font = fonts.GetFont(Math.Max(4f, t.fontSize * scale));
+        var px = FontMeasure.PixelSize(t.fontSize, scale);
+        var font = measure.Use(px);
         var rect = UiSystem.RectOf(o) * scale;
-        var lines = t.wrap && rect.X > 0
-            ? TextLayout.Wrap(t.text, rect.X, s => font.MeasureString(s).X)
-            : t.text.Split('\n').ToList();
+        // The whole text is laid out once; a line typing out reveals characters of that layout.
+        var block = t.Layout;
+        block.Update(t.text, rect.X, px, t.wrap && rect.X > 0, measure.Width);
         var lineH = t.fontSize * scale * t.lineSpacing;
-        var totalH = lineH * lines.Count;
+        var totalH = lineH * block.Count;
         var left = viewport.X + centre.X - rect.X / 2; var top = viewport.Y + centre.Y - rect.Y / 2;
         var col = (int)t.alignment % 3; var row = (int)t.alignment / 3;
         var y = row switch { 0 => top, 1 => top + (rect.Y - totalH) / 2, _ => top + rect.Y - totalH };
-        foreach (var line in lines)
+        for (var i = 0; i < block.Count; i++)
         {
-            var w = font.MeasureString(line).X;
-            var x = col switch { 0 => left, 1 => left + (rect.X - w) / 2, _ => left + rect.X - w };
-            batch.DrawString(font, line, new Vector2(x, y + (lineH - t.fontSize * scale) / 2), Tint(t.color));
+            var line = block[i];
+            var shown = line.Shown(t.visibleCharacters);
+            if (shown > 0)
+            {
+                var x = col switch { 0 => left, 1 => left + (rect.X - line.Width) / 2, _ => left + rect.X - line.Width };
+                font.DrawText(batch, new StringSegment(line.Text, 0, shown), new Vector2(x, y + (lineH - t.fontSize * scale) / 2), Tint(t.color));
+            }
             y += lineH;
         }
     }

@@ -36,7 +36,7 @@ internal static class Front
         return taps;
     }
 
-    public static string? Text(this HeadlessHost h, string path) => h.Comp<Homeward.Engine.Text>(path).text;
+    public static string? Text(this HeadlessHost h, string path) => h.Comp<Homeward.Engine.Text>(path).ShownText;
 }
 
 public class BootAndTitleTests

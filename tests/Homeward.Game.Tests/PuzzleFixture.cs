@@ -75,7 +75,7 @@ public sealed class PuzzleFixture : FixtureFolder
     public FlagController Flags => FlagController.Instance!;
     public (int, int) Story => (Flags.retStoryID(), Flags.retStorySubID());
     public bool TalkOpen => Engine.Scenes.FindByPath("UI/TalkArea")!.ActiveSelf;
-    public string Shown => Get<ScenarioController>("UI/TalkArea").uiText!.text;
+    public string Shown => Get<ScenarioController>("UI/TalkArea").uiText!.ShownText;
     public IReadOnlyList<string> Log => Engine.Log.Lines;
 
     /// <summary>

@@ -12,6 +12,8 @@ public class ScenarioDisplayTests
         Assert.Equal(1f, f.Display.timeUntilDisplay, 3);
         f.Host.Advance(0.3f);
         Assert.InRange(f.Shown.Length, 5, 7);
+        // the field holds the whole line and shows its start: the window lays the line out once
+        Assert.Equal("abcdefghijklmnopqrst", f.Display.uiText!.text);
         f.Tap();
         Assert.Equal(20, f.Shown.Length);
         Assert.Equal(0, f.Display.timeUntilDisplay);

@@ -54,7 +54,7 @@ public sealed class ScenarioFixture : FixtureFolder
     public ScenarioManager Runner => Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!;
     public ScenarioController Display => Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioController>()!;
     public GamesceneController Game => Engine.Scenes.Find("GamesceneController")!.Get<GamesceneController>()!;
-    public string Shown => Display.uiText!.text;
+    public string Shown => Display.uiText!.ShownText;
     public string Speaker => Display.charName!.text;
     public bool Open => Engine.Scenes.FindByPath("UI/TalkArea")!.ActiveSelf;
 

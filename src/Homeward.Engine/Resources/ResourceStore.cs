@@ -106,6 +106,17 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Forgets every text read, held or not, so that the next load reads its file again (the author
+    /// console's reload); a holder keeps the text it has. Returns how many were forgotten.
+    /// </summary>
+    public int ForgetTexts()
+    {
+        var n = texts.Count;
+        texts.Clear();
+        return n;
+    }
+
     public bool Exists(string path) => Find(path, PictureExts) != null || Find(path, TextExts) != null || Find(path, new[] { ".json" }) != null;
 
     public void Release(object? asset)

@@ -1,18 +1,24 @@
-using System.Text;
-
 namespace Homeward.Engine;
 
 /// <summary>
-/// Breaks a text into lines that fit a width: at "\n" always; English by words; Japanese (any
-/// paragraph with kana or kanji) by characters, never starting a line with closing punctuation or
-/// small kana, and never ending one with an opening bracket.
+/// Breaks a text into lines that fit a width: at "\n" always; then at the last space that fits (the
+/// words of English, the phrase spaces of Japanese written in phrases); a Japanese paragraph with no
+/// space that fits breaks between characters, never starting a line with closing punctuation or small
+/// kana, never ending one with an opening bracket, never inside a run of Latin letters or digits.
+/// Every line is a range of the text, so a text revealed a character at a time fills the lines of
+/// its whole layout and never moves a word.
 /// </summary>
 public static class TextLayout
 {
-    private const string NoStart = "。、，．・：；？！ー」』）］｝〕〉》】’”ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ…‥〜～,.!?;:)]}";
+    private const string NoStart = "。、，．・：；？！ー」』）］｝〕〉》】’”ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶ々ゝゞヽヾ…‥〜～,.!?;:)]}";
     private const string NoEnd = "「『（［｛〔〈《【‘“([{";
+    private const string PhraseEnd = "、。，．！？」』）…";
+    /// <summary>How full, at least, a Japanese line ended at punctuation is, as a share of the width.</summary>
+    private const float ShortestPhraseLine = 1f / 3f;
 
-    public static bool IsJapanese(string s)
+    public static bool IsJapanese(string s) => IsJapanese(s.AsSpan());
+
+    private static bool IsJapanese(ReadOnlySpan<char> s)
     {
         foreach (var c in s)
             if (c is >= '\u3040' and <= '\u30ff' or >= '\u4e00' and <= '\u9fff' or >= '\uff00' and <= '\uffef' or >= '\u3000' and <= '\u303f')
@@ -20,63 +26,85 @@ public static class TextLayout
         return false;
     }
 
-    public static List<string> Wrap(string text, float maxWidth, Func<string, float> measure)
-    {
-        var lines = new List<string>();
-        foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
-        {
-            if (maxWidth <= 0 || measure(para) <= maxWidth) { lines.Add(para); continue; }
-            if (IsJapanese(para)) WrapChars(para, maxWidth, measure, lines);
-            else WrapWords(para, maxWidth, measure, lines);
-        }
-        return lines;
-    }
+    /// <summary>The lines' texts; see <see cref="Lay"/>.</summary>
+    public static List<string> Wrap(string text, float maxWidth, Func<string, float> measure) =>
+        Lay(text, maxWidth, measure).ConvertAll(l => l.Text);
 
-    private static IEnumerable<string> Chars(string s)
+    /// <summary>Lays a text out in lines no wider than <paramref name="maxWidth"/> (0 or less: breaks only at "\n").</summary>
+    public static List<TextLine> Lay(string text, float maxWidth, Func<string, float> measure)
     {
-        for (var i = 0; i < s.Length; i++)
+        var lines = new List<TextLine>();
+        var start = 0;
+        while (true)
         {
-            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length) { yield return s.Substring(i, 2); i++; }
-            else yield return s[i].ToString();
+            var nl = text.IndexOf('\n', start);
+            var end = nl < 0 ? text.Length : nl;
+            LayParagraph(text, start, end > start && text[end - 1] == '\r' ? end - 1 : end, maxWidth, measure, lines);
+            if (nl < 0) return lines;
+            start = nl + 1;
         }
     }
 
-    private static void WrapChars(string para, float max, Func<string, float> measure, List<string> lines)
+    private static void LayParagraph(string text, int from, int to, float max, Func<string, float> measure, List<TextLine> lines)
     {
-        var line = new StringBuilder();
-        foreach (var ch in Chars(para))
+        var whole = text[from..to];
+        var width = measure(whole);
+        if (max <= 0 || width <= max) { lines.Add(new TextLine(from, to - from, whole, width)); return; }
+        var japanese = IsJapanese(whole);
+        var pos = from;
+        while (pos < to)
         {
-            if (line.Length > 0 && measure(line + ch) > max && !NoStart.Contains(ch))
+            var fit = FitEnd(text, pos, to, max, measure);
+            var next = fit == to ? to : BreakAt(text, pos, fit, japanese, max, measure);
+            var end = next;
+            while (end > pos + 1 && IsSpace(text[end - 1])) end--;
+            var line = text[pos..end];
+            lines.Add(new TextLine(pos, end - pos, line, measure(line)));
+            pos = next;
+            while (pos < to && IsSpace(text[pos])) pos++;
+        }
+    }
+
+    /// <summary>The end of the longest run from <paramref name="pos"/> that fits; at least one character.</summary>
+    private static int FitEnd(string text, int pos, int to, float max, Func<string, float> measure)
+    {
+        var end = pos + CharLength(text, pos);
+        while (end < to)
+        {
+            var longer = end + CharLength(text, end);
+            if (measure(text[pos..longer]) > max) break;
+            end = longer;
+        }
+        return end;
+    }
+
+    /// <summary>Where the line from <paramref name="pos"/> that fits up to <paramref name="fit"/> ends and the next begins.</summary>
+    private static int BreakAt(string text, int pos, int fit, bool japanese, float max, Func<string, float> measure)
+    {
+        for (var b = fit; b > pos; b--)
+            if (IsSpace(text[b])) return b;
+        // a word wider than the box is broken where it must be
+        if (!japanese) return fit;
+        // a phrase that ends in punctuation ends the line, unless that leaves the line short
+        for (var b = fit; b > pos; b--)
+            if (PhraseEnd.Contains(text[b - 1]) && CanBreakBefore(text, b))
             {
-                // an opening bracket moves down with the character it opens
-                var carry = "";
-                if (line.Length > 1 && NoEnd.Contains(line[^1])) { carry = line[^1].ToString(); line.Length--; }
-                lines.Add(line.ToString());
-                line.Clear().Append(carry);
+                if (measure(text[pos..b]) >= max * ShortestPhraseLine) return b;
+                break;
             }
-            line.Append(ch);
-        }
-        if (line.Length > 0) lines.Add(line.ToString());
+        for (var b = fit; b > pos; b--)
+            if (CanBreakBefore(text, b)) return b;
+        return fit;
     }
 
-    private static void WrapWords(string para, float max, Func<string, float> measure, List<string> lines)
-    {
-        var line = "";
-        foreach (var word in para.Split(' '))
-        {
-            var candidate = line.Length == 0 ? word : line + " " + word;
-            if (measure(candidate) <= max) { line = candidate; continue; }
-            if (line.Length > 0) lines.Add(line);
-            line = word;
-            // a word wider than the box is broken where it must be
-            while (line.Length > 1 && measure(line) > max)
-            {
-                var cut = line.Length - 1;
-                while (cut > 1 && measure(line[..cut]) > max) cut--;
-                lines.Add(line[..cut]);
-                line = line[cut..];
-            }
-        }
-        if (line.Length > 0) lines.Add(line);
-    }
+    private static bool CanBreakBefore(string text, int i) =>
+        !char.IsLowSurrogate(text[i]) && !NoStart.Contains(text[i]) && !NoEnd.Contains(text[i - 1])
+        && !(IsWordChar(text[i - 1]) && IsWordChar(text[i]));
+
+    // digits and Latin words inside Japanese stay whole
+    private static bool IsWordChar(char c) => char.IsAsciiLetterOrDigit(c) || c is >= '０' and <= '９' or >= 'Ａ' and <= 'Ｚ' or >= 'ａ' and <= 'ｚ';
+
+    private static bool IsSpace(char c) => c is ' ' or '\u3000';
+
+    private static int CharLength(string s, int i) => char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]) ? 2 : 1;
 }

@@ -17,7 +17,7 @@ internal static class ScenarioScriptCommands
     public static IEnumerable<string> ShownTexts(GameEngine e)
     {
         foreach (var d in e.Scenes.FindAllOfType<ScenarioController>())
-            if (d.uiText != null) yield return d.uiText.text;
+            if (d.uiText != null) yield return d.uiText.ShownText;
         foreach (var t in e.Scenes.FindAllOfType<TalkDlgController>())
             foreach (var f in new[] { t.textTalkUp, t.textTalkDown })
                 if (f != null && f.Owner.ActiveInHierarchy) yield return f.text;

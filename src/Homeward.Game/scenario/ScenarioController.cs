@@ -66,7 +66,11 @@ public sealed class ScenarioController : Component, ILanguageAware
     {
         speaker = -1;
         if (charName != null) charName.text = "";
-        if (uiText != null) uiText.text = "";
+        if (uiText != null)
+        {
+            uiText.text = "";
+            uiText.visibleCharacters = -1;
+        }
     }
 
     public void OnLanguageChanged()
@@ -82,7 +86,12 @@ public sealed class ScenarioController : Component, ILanguageAware
         var p = timeUntilDisplay <= 0 ? 1f : Math.Clamp((Engine.Time.Now - timeElapsed) / timeUntilDisplay, 0f, 1f);
         var n = (int)(p * currentText.Length);
         if (n == lastUpdateCharacter) return;
-        if (uiText != null) uiText.text = currentText[..n];
+        // the field holds the whole line and shows its first n characters: laid out once, it never reflows
+        if (uiText != null)
+        {
+            uiText.text = currentText;
+            uiText.visibleCharacters = n;
+        }
         lastUpdateCharacter = n;
     }
 }

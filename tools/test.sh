@@ -24,6 +24,9 @@ export ALSOFT_DRIVERS=null
 dotnet build Homeward.sln -c Release -nologo -v quiet
 dotnet test Homeward.sln -c Release --no-build -nologo "$@"
 
+# The players' Linux archive starts and plays without .NET installed (docs/packaging.md).
+bash tools/package-check.sh
+
 # No dead ends: the story solver plays the reachable states in both languages (docs/story-check.md).
 # The whole run takes longer than a test run should; here it stops after the first states of each
 # language (STORY_STATES=0 plays them all).

@@ -32,4 +32,12 @@ run() { env -i PATH="$path" HOME="$tmp/home" ALSOFT_DRIVERS=null "$@"; }
 if run /bin/sh -c 'command -v dotnet' >/dev/null; then echo "package check: dotnet is still on PATH" >&2; exit 1; fi
 
 (cd "$tmp" && run "$game/homeward" --headless --play "$repo/$script" --save-dir "$tmp/save")
+
+# The menu entry that add-to-menu.sh writes starts this very copy, and --remove takes it away.
+env XDG_DATA_HOME="$tmp/share" "$game/add-to-menu.sh" >/dev/null
+grep -qxF "Exec=\"$game/homeward\"" "$tmp/share/applications/homeward.desktop" \
+  && [ -f "$tmp/share/icons/hicolor/256x256/apps/homeward.png" ] \
+  || { echo "package check: add-to-menu.sh made no working menu entry" >&2; exit 1; }
+env XDG_DATA_HOME="$tmp/share" "$game/add-to-menu.sh" --remove >/dev/null
+[ ! -e "$tmp/share/applications/homeward.desktop" ] || { echo "package check: add-to-menu.sh --remove left the entry" >&2; exit 1; }
 echo "package check: $(basename "$archive") ($(du -h "$archive" | cut -f1)) plays $script without .NET installed"

@@ -7,7 +7,7 @@ cd "$(dirname "$0")/.."
 repo=$(pwd)
 script=play/walkthrough-en.txt
 
-tmp=$(mktemp -d "${TMPDIR:-/tmp}/homeward-package-check.XXXXXX")
+tmp=$(mktemp -d -t homeward-package-check.XXXXXX)
 trap 'rm -rf "$tmp"' EXIT
 bash tools/package.sh --rid linux-x64 --out "$tmp/out"
 archive=$(echo "$tmp"/out/homeward-*-linux-x64.tar.gz)

@@ -50,7 +50,7 @@ if [ ${#need[@]} -gt 0 ]; then
     || { $sudo apt-get update -q >/dev/null && $sudo apt-get install -y -q --no-install-recommends "${need[@]}" >/dev/null; }
 fi
 
-work=$(mktemp -d "${TMPDIR:-/tmp}/homeward-package.XXXXXX")
+work=$(mktemp -d -t homeward-package.XXXXXX)
 trap 'rm -rf "$work"' EXIT
 
 # The icon, drawn from its SVG source by the game's own renderer.

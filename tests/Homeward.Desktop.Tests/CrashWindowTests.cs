@@ -20,7 +20,7 @@ public sealed class CrashWindowTests(Display display) : IDisposable
     {
         foreach (var g in games)
             try { if (!g.HasExited) g.Kill(true); } catch (InvalidOperationException) { }
-        foreach (var d in new[] { save, cache })
+        foreach (var d in new[] { save, cache, shots })
             try { Directory.Delete(d, true); } catch (IOException) { }
     }
 

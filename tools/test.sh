@@ -24,6 +24,9 @@ export ALSOFT_DRIVERS=null
 dotnet build Homeward.sln -c Release -nologo -v quiet
 dotnet test Homeward.sln -c Release --no-build -nologo "$@"
 
+# The players' Linux archive starts and plays without .NET installed (docs/packaging.md).
+bash tools/package-check.sh
+
 # The map of moves and the routes are made from the game as it plays: they must match the pages in docs/.
 pages="$(mktemp -d)"
 dotnet tools/Homeward.StoryCheck/bin/Release/net10.0/homeward-storycheck.dll --quiet --map-from play/walkthrough-en.txt \

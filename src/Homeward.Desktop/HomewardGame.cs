@@ -40,9 +40,22 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private int shotCount;
     private readonly CancellationTokenSource closing = new();
     private readonly WindowKeeper window;
+    private readonly CrashNet crash;
+    private readonly string? lastCrash;
+    private readonly string? testCrash;
+    private FontSystem? fonts;
+    private bool crashed;
+    private MessagePanel? crashScreen;
+    private MessagePanel? notice;
+    private double noticeLeft = 15;
+    private int frames;
 
-    public HomewardGame(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog)
+    public HomewardGame(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog,
+        CrashNet crash, string? lastCrash)
     {
+        this.crash = crash;
+        this.lastCrash = lastCrash;
+        testCrash = Environment.GetEnvironmentVariable(CrashNet.TestVariable);
         this.options = options;
         this.assets = assets;
         this.prefs = prefs;
@@ -63,6 +76,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        if (testCrash == "start") throw new InvalidOperationException($"{CrashNet.TestVariable}=start: a test's crash before the window draws");
         window.Open(AskedSize());
         base.Initialize();
     }
@@ -73,17 +87,25 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        try { LoadGame(); }
+        catch (Exception e) { Crashed(e, "start"); }
+    }
+
+    private void LoadGame()
+    {
         engine = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
         FollowLanguageInTitle();
-        foreach (var l in earlyLog) engine.Log.Debug(l);
+        crash.Log = () => engine.Log.Lines;
         if (options.PrintLog) engine.Log.Written += l => Console.Error.WriteLine(l);
+        foreach (var l in earlyLog) engine.Log.Debug(l);
         var font = Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
         var bold = Path.Combine(assets, "fonts", "Mplus1-Bold.otf");
         textures = new TextureCache(GraphicsDevice, font, File.Exists(bold) ? bold : null, Path.Combine(Paths.CacheDir(), "raster"), engine.Log.Debug);
         engine.Resources.SpriteFreed += textures.Free;
-        var fonts = new FontSystem();
+        fonts = new FontSystem();
         fonts.AddFont(File.ReadAllBytes(font));
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
+        if (lastCrash != null) notice = new MessagePanel(GraphicsDevice, fonts, crash.Texts.Notice(lastCrash));
         audio = new MonoGameAudio(() => engine.Time.Now, engine.Log.Debug);
         audio.Probe();
         engine.Audio.Backend = audio;
@@ -126,6 +148,14 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (crashed) { UpdateCrashScreen(); return; }
+        try { UpdateFrame(gameTime); }
+        catch (Exception e) { Crashed(e, "update"); }
+    }
+
+    private void UpdateFrame(GameTime gameTime)
+    {
+        if (testCrash == "update" && ++frames == 90) throw new InvalidOperationException($"{CrashNet.TestVariable}=update: a test's crash in a frame");
         window.Update(IsActive);
         UpdateViewport();
         if (runner != null)
@@ -138,6 +168,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             FeedWheelAndLogKeys();
         }
         console?.RunPending();
+        // The notice of the last crash goes after a while or at the first press (which the game gets too).
+        if (notice != null && ((noticeLeft -= gameTime.ElapsedGameTime.TotalSeconds) <= 0 || engine.Input.PressedThisFrame)) notice = null;
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
@@ -171,11 +203,61 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!crashed)
+        {
+            try { DrawFrame(); }
+            catch (Exception e) { Crashed(e, "draw"); }
+        }
+        if (crashScreen != null)
+        {
+            GraphicsDevice.Clear(new Color(24, 18, 14));
+            crashScreen.Draw(GraphicsDevice.Viewport.Bounds, band: false);
+        }
+        base.Draw(gameTime);
+    }
+
+    private void DrawFrame()
+    {
+        if (testCrash == "draw" && ++frames == 90) throw new InvalidOperationException($"{CrashNet.TestVariable}=draw: a test's crash while drawing");
         GraphicsDevice.Clear(new Color(24, 18, 14));
         renderer.Draw(viewport);
+        notice?.Draw(viewport, band: true);
         if (pendingShot != null && options.Screenshots != null) SaveShot(pendingShot);
         pendingShot = null;
-        base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// The frame threw: the report is written, the engine is never stepped again (so nothing more is
+    /// saved), and the window shows what happened until it is closed. A played script just ends.
+    /// </summary>
+    private void Crashed(Exception e, string where)
+    {
+        var report = crash.Report(e, where);
+        crashed = true;
+        ExitCode = CrashNet.ExitCode;
+        if (runner != null) { Exit(); return; }
+        try
+        {
+            if (fonts == null)
+            {
+                fonts = new FontSystem();
+                fonts.AddFont(File.ReadAllBytes(Path.Combine(assets, "fonts", "Mplus1-Regular.otf")));
+            }
+            crashScreen = new MessagePanel(GraphicsDevice, fonts, crash.Texts.Crashed(report, withClose: true));
+        }
+        catch (Exception drawing) when (drawing is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            // Nothing can be drawn: the system's own message box says it instead.
+            crash.ShowBox(Window.Handle);
+            Exit();
+        }
+    }
+
+    private void UpdateCrashScreen()
+    {
+        if (crashScreen == null) return;
+        var k = Keyboard.GetState();
+        if (k.IsKeyDown(Keys.Escape) || k.IsKeyDown(Keys.Enter)) Exit();
     }
 
     private void SaveShot(string name)

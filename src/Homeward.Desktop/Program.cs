@@ -63,18 +63,55 @@ public static class Program
         var logLines = new List<string>();
         var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add);
         var settings = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, PlayerSettings.FileName, "preferences");
+        var crash = new CrashNet(o.SaveDir, assets) { Log = () => logLines };
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            crash.Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), "a background thread");
         if (o.Headless && o.Dev) Console.Error.WriteLine("--dev: the author console runs in the window only");
-        if (o.Headless) return RunHeadless(o, assets, prefs, settings, steps, logLines);
-        using var game = new HomewardGame(o, assets, prefs, settings, steps, logLines);
-        game.Run();
-        return game.ExitCode;
+        if (o.Headless) return RunHeadless(o, assets, prefs, settings, steps, logLines, crash);
+        return RunWindow(o, assets, prefs, settings, steps, logLines, crash);
     }
 
-    private static int RunHeadless(Options o, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> early)
+    private static int RunWindow(Options o, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> logLines, CrashNet crash)
+    {
+        // A start after a crash names the report it left, once; played scripts leave that to the player.
+        var lastCrash = o.Script == null ? CrashNotice.Take(o.SaveDir, logLines.Add) : null;
+        HomewardGame? game = null;
+        try
+        {
+            game = new HomewardGame(o, assets, prefs, settings, steps, logLines, crash, lastCrash);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e)
+        {
+            crash.Report(e, "start");
+        }
+        finally
+        {
+            try { game?.Dispose(); }
+            catch (Exception e) { Console.Error.WriteLine($"closing the window: {e.Message}"); }
+        }
+        // The window cannot say it (it never drew, or its message failed): the system's message box does.
+        if (o.Script == null) crash.ShowBox();
+        return CrashNet.ExitCode;
+    }
+
+    private static int RunHeadless(Options o, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> early, CrashNet crash)
+    {
+        try { return PlayHeadless(o, assets, prefs, settings, steps, early, crash); }
+        catch (Exception e)
+        {
+            crash.Report(e, "headless");
+            return CrashNet.ExitCode;
+        }
+    }
+
+    private static int PlayHeadless(Options o, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> early, CrashNet crash)
     {
         var engine = GameBoot.CreateEngine(assets, prefs, o.Language, settings: settings, languagePinned: o.LanguagePinned);
-        foreach (var l in early) engine.Log.Debug(l);
+        crash.Log = () => engine.Log.Lines;
         if (o.PrintLog) engine.Log.Written += l => Console.Error.WriteLine(l);
+        foreach (var l in early) engine.Log.Debug(l);
         GameBoot.StartAt(engine, o.FirstScene);
         if (steps == null)
         {

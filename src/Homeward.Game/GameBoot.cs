@@ -38,13 +38,16 @@ public static class GameBoot
         engine.Scenes.LoadNow(scene);
     }
 
-    /// <summary>The assets folder: beside the executable when installed, else found by walking up from it.</summary>
+    /// <summary>
+    /// The assets folder: beside the executable when installed, in Contents/Resources of a mac app
+    /// bundle (the executable is in Contents/MacOS), else found by walking up from it (a checkout).
+    /// </summary>
     public static string? FindAssets(string? start = null)
     {
         for (var d = new DirectoryInfo(start ?? AppContext.BaseDirectory); d != null; d = d.Parent)
         {
-            var a = Path.Combine(d.FullName, "assets");
-            if (File.Exists(Path.Combine(a, "scenes", FirstScene + ".json"))) return a;
+            foreach (var a in new[] { Path.Combine(d.FullName, "assets"), Path.Combine(d.FullName, "Resources", "assets") })
+                if (File.Exists(Path.Combine(a, "scenes", FirstScene + ".json"))) return a;
         }
         return null;
     }

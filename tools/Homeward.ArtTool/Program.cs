@@ -21,5 +21,13 @@ sheet.SetAction(result => SheetCommand.Run(
     result.GetValue(sheetIn)!, result.GetValue(sheetOut)!, result.GetValue(title), result.GetValue(cell), result.GetValue(columns),
     result.GetValue(composite), result.GetValue(font), Console.Out, Console.Error));
 
-var root = new RootCommand("Homeward art tool: renders the game's SVG pictures and makes review sheets.") { render, sheet };
+var iconSvg = new Option<FileInfo>("--svg") { Description = "The icon's source, a square SVG.", Required = true };
+var iconOut = new Option<DirectoryInfo>("--out") { Description = "Where the PNGs go, as NAME-SIZE.png.", Required = true };
+var iconName = new Option<string>("--name") { Description = "File name stem of the PNGs.", DefaultValueFactory = _ => "icon" };
+var iconSizes = new Option<int[]>("--sizes") { Description = "Pixel sizes, e.g. --sizes 16 32 256.", AllowMultipleArgumentsPerToken = true, DefaultValueFactory = _ => IconCommand.DefaultSizes };
+var icon = new Command("icon", "Render a square SVG at the sizes of desktop icons.") { iconSvg, iconOut, iconName, iconSizes };
+icon.SetAction(result => IconCommand.Run(
+    result.GetValue(iconSvg)!, result.GetValue(iconOut)!, result.GetValue(iconName)!, result.GetValue(iconSizes)!, Console.Out, Console.Error));
+
+var root = new RootCommand("Homeward art tool: renders the game's SVG pictures and makes review sheets and icons.") { render, sheet, icon };
 return root.Parse(args).Invoke();

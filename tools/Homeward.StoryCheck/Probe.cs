@@ -65,6 +65,8 @@ public sealed class Probe
     }
 
     public long Frames { get; private set; }
+    /// <summary>States entered by loading the game scene over their save (the costly part of an action).</summary>
+    public long Restores { get; private set; }
 
     /// <summary>Plays a new game up to the first view and returns that state.</summary>
     public GameState Begin()
@@ -104,6 +106,7 @@ public sealed class Probe
     /// <summary>Loads the game scene over a save that holds exactly this state.</summary>
     public void Restore(GameState s)
     {
+        Restores++;
         prefs.DeleteAll();
         prefs.SetString(FlagController.KEY_FLAG, string.Concat(s.Flags.Select(f => f.ToString(CultureInfo.InvariantCulture) + ",")));
         prefs.SetString(FlagController.STORY_FLAG, $"{s.StoryId},{s.StorySub}");

@@ -27,6 +27,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
     public bool Bounded { get; private set; }
     public long Frames;
     public long Runs;
+    public long Restores;
     public IEnumerable<string> Notes => notes.Distinct().Order(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(int From, string How, int To), byte> moves = new();
     /// <summary>Every change of place seen: from, how (a move button or "tap"), to.</summary>
@@ -72,7 +73,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
             progress?.Invoke($"depth {depth}: {States.Count} states, {Transitions} transitions, {next.Count} new");
             frontier = next;
         }
-        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; }
+        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; Restores += p.Restores; }
         Frames += first.Frames;
     }
 
@@ -108,7 +109,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
             progress?.Invoke($"round {round}: {States.Count} states, {next.Count} new");
             frontier = next;
         }
-        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; }
+        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; Restores += p.Restores; }
     }
 
     private int Add(GameState s, int from, string[] steps)

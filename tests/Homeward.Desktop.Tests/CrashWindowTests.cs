@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using Homeward.Art;
+
+namespace Homeward.Desktop.Tests;
+
+/// <summary>
+/// The crash net in the real window: a frame that throws (made to, through the test-only
+/// HOMEWARD_TEST_CRASH) leaves a report beside an unharmed save and a message on screen, and the
+/// next start names the report once.
+/// </summary>
+[Collection("display")]
+public sealed class CrashWindowTests(Display display) : IDisposable
+{
+    private readonly string save = GameProcess.TempDir("crash-save");
+    private readonly string cache = GameProcess.TempDir("crash-cache");
+    private readonly string shots = GameProcess.TempDir("crash-shots");
+    private readonly List<Process> games = new();
+
+    public void Dispose()
+    {
+        foreach (var g in games)
+            try { if (!g.HasExited) g.Kill(true); } catch (InvalidOperationException) { }
+        foreach (var d in new[] { save, cache, shots })
+            try { Directory.Delete(d, true); } catch (IOException) { }
+    }
+
+    private Process Start(string? crash, params string[] more)
+    {
+        var env = display.Env;
+        env["XDG_CACHE_HOME"] = cache;
+        if (crash != null) env["HOMEWARD_TEST_CRASH"] = crash;
+        var args = new List<string> { "--save-dir", save, "--lang", "en", "--size", "640x1024" };
+        args.AddRange(more);
+        var p = GameProcess.StartGame(args, env);
+        games.Add(p);
+        return p;
+    }
+
+    /// <summary>The id and place of the game's window once it has its asked size.</summary>
+    private (string id, int x, int y) Window(Process game)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < 30_000)
+        {
+            if (game.HasExited) Assert.Fail("the game exited: " + game.StandardError.ReadToEnd());
+            var (code, ids) = GameProcess.Run("xdotool", new[] { "search", "--name", "Way Home" }, display.Env, 5000);
+            if (code == 0)
+            {
+                var id = ids.Trim().Split('\n')[^1];
+                var (gcode, geo) = GameProcess.Run("xdotool", new[] { "getwindowgeometry", "--shell", id }, display.Env, 5000);
+                int Get(string k) => int.Parse(geo.Split('\n').First(l => l.StartsWith(k + "=")).Split('=')[1]);
+                if (gcode == 0 && Get("WIDTH") == 640 && Get("HEIGHT") == 1024) return (id, Get("X"), Get("Y"));
+            }
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("the game's window did not appear");
+    }
+
+    private RasterImage Shot(string name, (string id, int x, int y) win)
+    {
+        var file = Path.Combine(shots, name + ".png");
+        var (code, output) = GameProcess.Run("import", new[] { "-window", "root", "-crop", $"640x1024+{win.x}+{win.y}", "+repage", file }, display.Env);
+        Assert.True(code == 0, output);
+        return RasterImage.LoadPng(file);
+    }
+
+    /// <summary>The share of sampled pixels in the rows y0..y1 that are the message panel's dark brown.</summary>
+    private static double Panel(RasterImage img, int y0, int y1)
+    {
+        int n = 0, total = 0;
+        for (var y = y0; y < y1; y += 4)
+            for (var x = 0; x < img.Width; x += 4)
+            {
+                var (r, g, b, _) = img.PixelAt(x, y);
+                total++;
+                if (r < 50 && g < 45 && b < 40) n++;
+            }
+        return (double)n / total;
+    }
+
+    private static int Light(RasterImage img)
+    {
+        var n = 0;
+        for (var y = 0; y < img.Height; y += 2)
+            for (var x = 0; x < img.Width; x += 2)
+            {
+                var (r, g, b, _) = img.PixelAt(x, y);
+                if (r > 180 && g > 170 && b > 150) n++;
+            }
+        return n;
+    }
+
+    private static void WaitFor(Func<bool> ok, int ms = 30_000)
+    {
+        var sw = Stopwatch.StartNew();
+        while (!ok() && sw.ElapsedMilliseconds < ms) Thread.Sleep(100);
+    }
+
+    private void Key(string id, string key)
+    {
+        display.Xdotool("windowfocus", id);
+        display.Xdotool("keydown", key);
+        Thread.Sleep(150);
+        display.Xdotool("keyup", key);
+    }
+
+    [Theory]
+    [InlineData("update")]
+    [InlineData("draw")]
+    public void A_frame_that_throws_leaves_a_report_and_a_message_until_the_window_is_closed_and_spares_the_save(string where)
+    {
+        // a game under way, so that there is a save to spare; the crash comes on the title
+        var saved = "{ \"firstBoot\": 1, \"currentPlace\": 1, \"storyFlag\": \"1,0\" }";
+        File.WriteAllText(Path.Combine(save, "save.json"), saved);
+        var game = Start(where);
+        var win = Window(game);
+        string[] Reports() => Directory.GetFiles(save, "crash-*.txt");
+        WaitFor(() => Reports().Length > 0);
+        var report = Assert.Single(Reports());
+        var text = File.ReadAllText(report);
+        Assert.Contains($"HOMEWARD_TEST_CRASH={where}", text);
+        Assert.Contains("version: 1.0.0", text);
+        Assert.Contains($"where:   {where}", text);
+        Assert.Contains("ads: would load the banner", text); // the engine's debug log, from the boot scene
+
+        // the window stays, with the message, until it is closed
+        Thread.Sleep(1000);
+        Assert.False(game.HasExited, "the window vanished");
+        var message = Shot($"crash-{where}", win);
+        Assert.True(Panel(message, 0, 1024) > 0.9, "the window does not show the message screen");
+        Assert.True(Light(message) > 300, "the message screen has no text");
+        Key(win.id, "Escape");
+        Assert.True(game.WaitForExit(15_000), "Escape did not close the message");
+        Assert.Equal(3, game.ExitCode);
+        var stderr = game.StandardError.ReadToEnd();
+        Assert.Contains("Your save is safe", stderr);
+        Assert.Contains("セーブデータは無事です", stderr);
+        Assert.Contains(report, stderr);
+
+        // the save is as it was: whole, and still the game under way
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(save, "save.json")));
+        var log = new List<string>();
+        var store = new Homeward.Engine.JsonFilePreferenceStore(save, log.Add);
+        Assert.DoesNotContain(log, l => l.Contains("unreadable"));
+        Assert.Equal(1, store.GetInt("firstBoot"));
+        Assert.Equal("1,0", store.GetString("storyFlag"));
+    }
+
+    [Fact]
+    public void The_start_after_a_crash_names_its_report_over_the_title_and_in_the_log_once()
+    {
+        var report = CrashReport.Write(save, "an earlier crash", DateTimeOffset.Now)!;
+        var next = Start(null, "--log");
+        var win = Window(next);
+        Thread.Sleep(2500);
+        Assert.True(Panel(Shot("notice", win), 0, 40) > 0.7, "no notice over the title");
+        // the first press puts it away (on the title's sky, where a press does nothing else)
+        display.Xdotool("mousemove", (win.x + 320).ToString(), (win.y + 300).ToString(), "mousedown", "1");
+        Thread.Sleep(150);
+        display.Xdotool("mouseup", "1");
+        Thread.Sleep(800);
+        Assert.True(Panel(Shot("notice-gone", win), 0, 40) < 0.3, "the notice stayed after a press");
+        next.Kill(true);
+        next.WaitForExit();
+        Assert.Contains($"the last run crashed: its report is {report}", next.StandardError.ReadToEnd());
+
+        var third = Start(null, "--log");
+        Window(third);
+        Thread.Sleep(1500);
+        Assert.True(Panel(Shot("no-notice", Window(third)), 0, 40) < 0.3, "the notice came again");
+        third.Kill(true);
+        third.WaitForExit();
+        Assert.DoesNotContain("the last run crashed", third.StandardError.ReadToEnd());
+    }
+
+    [Fact]
+    public void A_crash_before_the_window_draws_writes_its_report_and_shows_the_system_message_box()
+    {
+        var game = Start("start");
+        string[] Reports() => Directory.GetFiles(save, "crash-*.txt");
+        WaitFor(() => Reports().Length > 0);
+        Assert.Contains("HOMEWARD_TEST_CRASH=start", File.ReadAllText(Assert.Single(Reports())));
+        // SDL's own box, titled with the game's name, waits for the player (its UTF-8 title is beyond
+        // xdotool's search, so the window tree is read)
+        string? box = null;
+        WaitFor(() =>
+        {
+            var (code, tree) = GameProcess.Run("xwininfo", new[] { "-root", "-tree" }, display.Env, 5000);
+            box = code == 0 ? tree.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains("\"The Way Home to the Sky\""))?.Split(' ')[0] : null;
+            return box != null;
+        }, 15_000);
+        Assert.True(box != null, "no message box");
+        Assert.False(game.HasExited, "the game ended without waiting for the message to be read");
+        Key(box!, "Return");
+        Assert.True(game.WaitForExit(15_000), "the message box did not close");
+        Assert.Equal(3, game.ExitCode);
+    }
+}

@@ -33,6 +33,7 @@ public sealed class GameEngine
         Screen = new ScreenSize(options.ScreenWidth, options.ScreenHeight);
         Camera = new Camera(Screen);
         Input = new PointerInput();
+        Keys = new KeyboardInput();
         Resources = new ResourceStore(options.AssetsRoot, Log, () => Device.UiLanguage) { StubMissingPictures = options.StubMissingPictures };
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Routines = new RoutineRunner(this);
@@ -53,6 +54,7 @@ public sealed class GameEngine
     public ScreenSize Screen { get; }
     public Camera Camera { get; }
     public PointerInput Input { get; }
+    public KeyboardInput Keys { get; }
     public ResourceStore Resources { get; }
     public IPreferenceStore Prefs { get; }
     public RoutineRunner Routines { get; }
@@ -66,18 +68,22 @@ public sealed class GameEngine
     public void MakeCurrent() => current = this;
 
     /// <summary>
-    /// One frame: a requested scene change happens first, then Start of new components,
-    /// interface presses, Update of every active component, then timed routines.
+    /// One frame: a requested scene change happens first, then a queued tap's press or release,
+    /// Start of new components, interface presses, Update of every active component, then timed routines.
     /// </summary>
     public void Step(float deltaSeconds)
     {
         current = this;
         Time.Advance(deltaSeconds);
+        // a tap queued for the scene that is going away would land on the next one
+        if (Scenes.PendingLoad != null) Input.CancelQueuedTap();
         Scenes.ApplyPendingLoad();
+        Input.BeginFrame();
         Scenes.StartPending();
         Ui.ProcessPointer();
         Scenes.UpdateAll();
         Routines.Tick();
         Input.EndFrame();
+        Keys.EndFrame();
     }
 }

@@ -2,12 +2,14 @@ using Homeward.Engine;
 
 namespace Homeward.Game;
 
-/// <summary>The in-game menu: the tutorial, back to the title, back to the game.</summary>
+/// <summary>The in-game menu: the tutorial, what can be tapped, back to the title, back to the game.</summary>
 public sealed class GameMenuController : Component
 {
     public MainUIManager? mainUIManager;
     public TutDlgController? tutDlgController;
     public Image? gmBgImg, btnTutImg, btnHomeImg, btnBackImg;
+    /// <summary>The button that outlines what a tap would act on, for those who play with the mouse.</summary>
+    public Image? btnRevealImg;
 
     private readonly List<Sprite> loaded = new();
 
@@ -29,12 +31,13 @@ public sealed class GameMenuController : Component
         Set(btnTutImg, "dialogImg/gameMenuDlg/btn_gm_tut");
         Set(btnHomeImg, "dialogImg/gameMenuDlg/btn_gm_home");
         Set(btnBackImg, "dialogImg/gameMenuDlg/btn_gm_back");
+        Set(btnRevealImg, "dialogImg/gameMenuDlg/btn_gm_reveal");
     }
 
     public void closeGmDlg()
     {
         Owner.SetActive(false);
-        foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg })
+        foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg, btnRevealImg })
             if (img != null) img.sprite = null;
         Release();
         Engine.Resources.FreeUnused();
@@ -52,6 +55,13 @@ public sealed class GameMenuController : Component
     }
 
     public void backToGame() => closeGmDlg();
+
+    /// <summary>Back to the game, with what a tap would act on outlined for a few seconds.</summary>
+    public void showHotspots()
+    {
+        closeGmDlg();
+        Engine.Scenes.FindOfType<HotspotReveal>()?.ShowForAWhile();
+    }
 
     protected override void OnDestroy() => Release();
 

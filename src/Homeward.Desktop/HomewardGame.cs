@@ -88,6 +88,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         audio = new MonoGameAudio(() => engine.Time.Now, engine.Log.Debug);
         audio.Probe();
         engine.Audio.Backend = audio;
+        engine.Ui.Overlay.WantsPointerShape = true;
         UpdateViewport();
         textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
         // A played script never opens the browser: its links are only recorded.
@@ -122,9 +123,22 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         else
         {
             FeedPointer();
+            KeyMap.Feed(engine.Keys, IsActive);
         }
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        ShowPointerShape();
         base.Update(gameTime);
+    }
+
+    private PointerShape shownShape;
+
+    // only on a change: the game says which shape each frame
+    private void ShowPointerShape()
+    {
+        var shape = engine.Ui.Overlay.Pointer;
+        if (shape == shownShape) return;
+        shownShape = shape;
+        Mouse.SetCursor(shape == PointerShape.Hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
     private void FeedPointer()

@@ -118,18 +118,24 @@ public class TapTargetTests
     }
 
     [Fact]
-    public void A_steady_frame_of_the_list_and_the_pointers_test_allocates_nothing()
+    public void A_steady_frame_of_the_outlines_the_focus_and_the_pointers_shape_allocates_nothing()
     {
         using var f = new TapFixture();
-        var targets = new TapTargets(f.Engine);
-        var at = f.Host.ScreenPointOf(f.Obj("Places/P/TopLeft"))!.Value;
+        f.Engine.Ui.Overlay.WantsPointerShape = true;
+        f.Engine.Input.Poll(f.Host.ScreenPointOf(f.Obj("Places/P/TopLeft"))!.Value, false);
+        f.Host.Keys("E");
+        f.Engine.Keys.Press(Key.Tab);
+        f.Host.Frames();
+        var reveal = f.Reveal;
+        var targets = new TapTargets(f.Engine); // not yet worked out in the next frame, as the keyboard's is
         targets.Refresh();
-        targets.ActsAt(at);
         f.Host.Frames();
         var before = GC.GetAllocatedBytesForCurrentThread();
         targets.Refresh();
-        targets.ActsAt(at);
+        reveal.Publish();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(6, targets.Items.Count);
+        Assert.Equal(6, f.Engine.Ui.Overlay.Outlines.Count);
+        Assert.Equal(PointerShape.Hand, f.Engine.Ui.Overlay.Pointer);
     }
 }

@@ -36,7 +36,10 @@ public sealed class HotspotReveal : Component
         }
     }
 
-    protected override void Update()
+    protected override void Update() => Publish();
+
+    /// <summary>Fills the overlay for this frame; allocates nothing once its lists have grown.</summary>
+    internal void Publish()
     {
         var overlay = Engine.Ui.Overlay;
         overlay.Clear();
@@ -47,8 +50,10 @@ public sealed class HotspotReveal : Component
         {
             var targets = keyboard.Targets;
             targets.Refresh();
-            foreach (var t in targets.Items)
+            var items = targets.Items;
+            for (var i = 0; i < items.Count; i++)
             {
+                var t = items[i];
                 if (strength > 0 && t.InView) overlay.Add(new Outline(t.Centre, t.Size, OutlineKind.Reveal, strength));
                 if (t.Object == focus) overlay.Add(new Outline(t.Centre, t.Size, OutlineKind.Focus, 1f));
             }

@@ -107,8 +107,10 @@ public sealed class KeyboardController : Component
         Targets.Refresh();
         TapTarget? best = null;
         var bestFallback = true;
-        foreach (var t in Targets.Items)
+        var items = Targets.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var t = items[i];
             if (t.InView || t.Object.Get<KeyShortcut>() is not { } s || !s.Takes(key)) continue;
             var better = best == null || (bestFallback && !s.fallback) || (bestFallback == s.fallback && t.Layer > best.Value.Layer);
             if (!better) continue;

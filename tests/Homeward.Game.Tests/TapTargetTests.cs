@@ -39,6 +39,8 @@ public class TapTargetTests
         Assert.Equal(new[] { OutlineKind.Focus }, outlines.Select(o => o.Kind));
         f.Engine.Keys.Press(Key.Tab);
         f.Host.Frames(2);
+        Assert.DoesNotContain(outlines, o => o.Kind == OutlineKind.Reveal); // a quick Tab would move the focus
+        f.Host.Advance(f.Keyboard.tabHoldSeconds);
         Assert.Equal(5, outlines.Count(o => o.Kind == OutlineKind.Reveal && o.Alpha == 1));
         // each outline is the thing's own box on screen
         var low = f.Obj("Places/P/Low").Get<BoxCollider2D>()!;
@@ -50,6 +52,7 @@ public class TapTargetTests
         f.Engine.Keys.ReleaseAll();
         f.Host.Frames();
         Assert.Single(outlines);
+        Assert.Equal("TopLeft", f.Keyboard.Focused!.Name); // a long Tab moved nothing
     }
 
     [Fact]
@@ -104,6 +107,19 @@ public class TapTargetTests
     }
 
     [Fact]
+    public void A_quick_Tab_moves_the_focus_as_E_does_and_Shift_Tab_as_Q()
+    {
+        using var f = new TapFixture();
+        f.Host.Keys("Tab");
+        f.Host.Keys("Tab");
+        Assert.Equal("TopRight", f.Keyboard.Focused!.Name);
+        f.Host.Keys("Shift+Tab");
+        Assert.Equal("TopLeft", f.Keyboard.Focused!.Name);
+        f.Host.Keys("Alt+Tab"); // leaves the window
+        Assert.Equal("TopLeft", f.Keyboard.Focused!.Name);
+    }
+
+    [Fact]
     public void The_focus_goes_when_its_thing_goes_or_the_player_takes_the_mouse()
     {
         using var f = new TapFixture();
@@ -125,7 +141,7 @@ public class TapTargetTests
         f.Engine.Input.Poll(f.Host.ScreenPointOf(f.Obj("Places/P/TopLeft"))!.Value, false);
         f.Host.Keys("E");
         f.Engine.Keys.Press(Key.Tab);
-        f.Host.Frames();
+        f.Host.Advance(f.Keyboard.tabHoldSeconds + 0.1f);
         var reveal = f.Reveal;
         var targets = new TapTargets(f.Engine); // not yet worked out in the next frame, as the keyboard's is
         targets.Refresh();

@@ -3,7 +3,7 @@ using Homeward.Engine;
 namespace Homeward.Game;
 
 /// <summary>
-/// Says what the host draws on top, once a frame: while Tab is held (or for a few seconds after the
+/// Says what the host draws on top, once a frame: while Tab is held down (or for a few seconds after the
 /// game menu's button asks), an outline round every thing of the view that a tap would act on now;
 /// the keyboard's focus; and a hand for the mouse pointer over anything a click would act on.
 /// Beside <see cref="KeyboardController"/>, whose list of things it shares.
@@ -22,8 +22,8 @@ public sealed class HotspotReveal : Component
     /// <summary>Shows the things for <see cref="menuSeconds"/> from now (the game menu's button).</summary>
     public void ShowForAWhile() => shownUntil = Engine.Time.Now + menuSeconds;
 
-    /// <summary>Tab is held (not as Alt+Tab, which leaves the window).</summary>
-    public bool Held => Engine.Keys.IsDown(Key.Tab) && !Engine.Keys.Alt;
+    /// <summary>Tab is held, for longer than a move of the focus (not as Alt+Tab, which leaves the window).</summary>
+    public bool Held => keyboard?.TabHeld ?? false;
 
     /// <summary>How strongly the outlines show now: 1 while Tab is held, fading at the end of a timed showing, 0 when off.</summary>
     public float Strength

@@ -6,13 +6,20 @@ namespace Homeward.Game;
 /// <summary>
 /// Plays the game from the keyboard by doing what a tap would: every key ends in a tap on something a
 /// tap would act on now (<see cref="TapTargets"/>), so the keys can never do what the pointer could not.
-/// E and Q move a focus through those things, Enter and Space tap the focused one (or go on with the
-/// talk), the arrows, Escape and the number keys press the buttons that carry them
-/// (<see cref="KeyShortcut"/>), and the number keys choose a puzzle's buttons. Kept for the whole run.
-/// Keys held with Alt or Control belong to the window (Alt+Enter), not to the game.
+/// E and Q (or a quick Tab and Shift+Tab) move a focus through those things, Enter and Space tap the
+/// focused one (or go on with the talk), the arrows, Escape and the number keys press the buttons that
+/// carry them (<see cref="KeyShortcut"/>), and the number keys choose a puzzle's buttons; Tab held
+/// longer is the reveal's (<see cref="HotspotReveal"/>). Kept for the whole run.
+/// Keys held with Alt or Control belong to the window (Alt+Enter, Alt+Tab), not to the game.
 /// </summary>
 public sealed class KeyboardController : Component
 {
+    /// <summary>Tab let go sooner than this moves the focus; held this long, it shows what can be tapped instead.</summary>
+    public float tabHoldSeconds = 0.3f;
+
+    private float tabDownAt = float.NaN;
+    private bool tabBack;
+
     // a tap aimed at nothing: it presses no button and reaches no tap area, so it only goes on with a
     // talk or closes a remark, as a tap beside everything would
     private static readonly Vector2 Nowhere = new(-100000, -100000);
@@ -23,6 +30,10 @@ public sealed class KeyboardController : Component
 
     /// <summary>What the keys act on; null until E or Q is pressed, and again once it is gone or the pointer is used.</summary>
     public SceneObject? Focused { get; private set; }
+
+    /// <summary>Tab has been held long enough to be the reveal's, not a move of the focus (and not as Alt+Tab).</summary>
+    public bool TabHeld => !float.IsNaN(tabDownAt) && Engine.Keys.IsDown(Key.Tab) && !Engine.Keys.Alt
+                           && Engine.Time.Now - tabDownAt >= tabHoldSeconds;
 
     protected override void Awake()
     {
@@ -41,8 +52,15 @@ public sealed class KeyboardController : Component
             if (Targets.IndexOf(Focused) < 0) Focused = null;
         }
         var keys = Engine.Keys;
+        // a quick Tab moves the focus when it is let go; a long one was the reveal's
+        if (!float.IsNaN(tabDownAt) && !keys.IsDown(Key.Tab))
+        {
+            if (Engine.Time.Now - tabDownAt < tabHoldSeconds) MoveFocus(tabBack ? -1 : +1);
+            tabDownAt = float.NaN;
+        }
         if (!keys.Busy || keys.Alt || keys.Control) return;
-        // one tap at a time: a key pressed while one is on its way waits for nothing
+        if (keys.WasPressed(Key.Tab)) { tabDownAt = Engine.Time.Now; tabBack = keys.Shift; }
+        // one tap at a time: a key pressed while one is on its way is dropped
         if (input.TapPending) return;
         if (keys.WasPressed(Key.E)) MoveFocus(+1);
         else if (keys.WasPressed(Key.Q)) MoveFocus(-1);

@@ -110,6 +110,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         audio.Probe();
         engine.Audio.Backend = audio;
         window.Attach(engine.Device, engine.Log.Debug);
+        engine.Ui.Overlay.WantsPointerShape = true;
         UpdateViewport();
         textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
         // A played script never opens the browser: its links are only recorded.
@@ -165,13 +166,26 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         else
         {
             FeedPointer();
-            FeedWheelAndLogKeys();
+            KeyMap.Feed(engine.Keys, IsActive);
+            FeedWheel();
         }
         console?.RunPending();
         // The notice of the last crash goes after a while or at the first press (which the game gets too).
         if (notice != null && ((noticeLeft -= gameTime.ElapsedGameTime.TotalSeconds) <= 0 || engine.Input.PressedThisFrame)) notice = null;
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        ShowPointerShape();
         base.Update(gameTime);
+    }
+
+    private PointerShape shownShape;
+
+    // only on a change: the game says which shape each frame
+    private void ShowPointerShape()
+    {
+        var shape = engine.Ui.Overlay.Pointer;
+        if (shape == shownShape) return;
+        shownShape = shape;
+        Mouse.SetCursor(shape == PointerShape.Hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
     private void FeedPointer()
@@ -279,25 +293,13 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private static string SafeName(string n) => new(n.Select(c => char.IsLetterOrDigit(c) || c is '-' or '_' ? c : '_').ToArray());
 
     private int lastWheel;
-    private KeyboardState lastKeys;
 
-    private static readonly (Keys Key, SeamKey Seam)[] LogKeys =
-    {
-        (Keys.L, SeamKey.L), (Keys.Up, SeamKey.Up), (Keys.Down, SeamKey.Down), (Keys.PageUp, SeamKey.PageUp),
-        (Keys.PageDown, SeamKey.PageDown), (Keys.Home, SeamKey.Home), (Keys.End, SeamKey.End),
-    };
-
-    // The wheel (120 a notch) and the dialogue log's keys; the engine's keyboard input will take the keys over.
-    private void FeedWheelAndLogKeys()
+    // the wheel, 120 a notch
+    private void FeedWheel()
     {
         var wheel = Mouse.GetState().ScrollWheelValue;
         if (IsActive && wheel != lastWheel) engine.Wheel.Scroll((wheel - lastWheel) / 120f);
         lastWheel = wheel;
-        var keys = Keyboard.GetState();
-        if (IsActive)
-            foreach (var (key, seam) in LogKeys)
-                if (keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key)) engine.KeySeam.Press(seam);
-        lastKeys = keys;
     }
 
     private void FollowLanguageInTitle()

@@ -16,6 +16,7 @@ internal sealed class Renderer
     private readonly TextureCache textures;
     private readonly FontMeasure measure;
     private readonly Texture2D white;
+    private readonly OutlineArt outlines;
 
     public Renderer(GameEngine engine, GraphicsDevice device, TextureCache textures, FontSystem fonts)
     {
@@ -25,6 +26,7 @@ internal sealed class Renderer
         measure = new FontMeasure(fonts);
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XColor.White });
+        outlines = new OutlineArt(device);
     }
 
     // Pictures are premultiplied, so tints must be too.
@@ -78,6 +80,49 @@ internal sealed class Renderer
             if (text != null && !string.IsNullOrEmpty(text.text)) DrawText(viewport, o, text, centre, scale);
         }
         batch.End();
+        DrawOutlines(viewport, scale);
+    }
+
+    // the game's outlines, over everything: soft gold frames round what a tap would act on, a
+    // brighter one that breathes round the keyboard's focus
+    private void DrawOutlines(Rectangle viewport, float scale)
+    {
+        var list = engine.Ui.Overlay.Outlines;
+        if (list.Count == 0) return;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        var k = 0.8f * scale;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o.Kind != OutlineKind.Reveal) continue;
+            var r = Frame(viewport, o, k, 4f);
+            outlines.Fill(batch, r, k, Premultiplied(255, 244, 214, 0.16f * o.Alpha));
+            outlines.Glow(batch, r, k, Premultiplied(255, 226, 150, 0.45f * o.Alpha));
+            outlines.Ring(batch, r, k, Premultiplied(236, 190, 84, 0.9f * o.Alpha));
+        }
+        var breath = 0.8f + 0.2f * MathF.Sin(engine.Time.Now * MathF.Tau / 1.6f);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o.Kind != OutlineKind.Focus) continue;
+            var r = Frame(viewport, o, k * 1.25f, 6f);
+            outlines.Glow(batch, r, k * 1.25f, Premultiplied(255, 222, 130, 0.75f * breath));
+            outlines.Ring(batch, r, k * 1.25f, Premultiplied(246, 196, 72, breath));
+        }
+        batch.End();
+    }
+
+    // the outline's rectangle grown so that the frame's line lies just outside the thing
+    private static Rectangle Frame(Rectangle viewport, Outline o, float k, float margin)
+    {
+        var grow = (OutlineArt.Reach + margin) * k;
+        return Rect(viewport, o.Centre, o.Size.X + 2 * grow, o.Size.Y + 2 * grow);
+    }
+
+    private static XColor Premultiplied(int r, int g, int b, float a)
+    {
+        a = Math.Clamp(a, 0, 1);
+        return new XColor(r / 255f * a, g / 255f * a, b / 255f * a, a);
     }
 
     private static Button? ButtonOf(SceneObject o) => o.Get<Button>() ?? o.Parent?.Get<Button>();

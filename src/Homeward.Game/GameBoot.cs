@@ -30,11 +30,15 @@ public static class GameBoot
 
     /// <summary>
     /// Starts the game at a scene. A start past the first scene first brings what the first scene
-    /// keeps for the whole run (the sound controller), as a run from the start would have it.
+    /// keeps for the whole run (the sound controller, the keyboard), as a run from the start would have it.
     /// </summary>
     public static void StartAt(GameEngine engine, string scene)
     {
-        if (scene != FirstScene) engine.Scenes.Instantiate("ui/sound");
+        if (scene != FirstScene)
+        {
+            engine.Scenes.Instantiate("ui/sound");
+            engine.Scenes.Instantiate("ui/keys");
+        }
         engine.Scenes.LoadNow(scene);
     }
 

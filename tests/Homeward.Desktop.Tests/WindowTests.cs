@@ -197,4 +197,50 @@ public sealed class WindowTests(Display display) : IDisposable
         var (r, g, b, _) = img.PixelAt(320, 900);
         Assert.True(r > 200 && g > 190 && b > 160, $"expected the talk box at the bottom, saw {r},{g},{b}");
     }
+
+    private void Key(string key, int holdMs = 150)
+    {
+        display.Xdotool("keydown", key);
+        Thread.Sleep(holdMs);
+        display.Xdotool("keyup", key);
+    }
+
+    // the soft gold of the outlines, where they lie over the view
+    private static int Gold(RasterImage img)
+    {
+        var n = 0;
+        for (var y = 0; y < img.Height; y += 2)
+            for (var x = 0; x < img.Width; x += 2)
+            {
+                var (r, g, b, _) = img.PixelAt(x, y);
+                if (r > 215 && g is > 160 and < 215 && b < 130) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void The_keyboard_moves_outlines_what_can_be_tapped_and_opens_the_menu()
+    {
+        File.WriteAllText(Path.Combine(save, "save.json"), """{ "firstBoot": 1, "currentPlace": 5, "storyFlag": "1,0" }""");
+        var win = StartWindow("640x1024");
+        Thread.Sleep(2500);
+        display.Xdotool("windowfocus", display.Xdotool("search", "--name", "Way Home").Split('\n')[^1]);
+        Key("Down"); // the centre move button: to the hall
+        WaitFor(() => SavedPlace() == 1);
+        Assert.Equal(1, SavedPlace());
+        Thread.Sleep(1500);
+        var plain = Shot("keys-plain", win);
+        display.Xdotool("keydown", "Tab");
+        Thread.Sleep(500);
+        var outlined = Shot("keys-tab", win);
+        display.Xdotool("keyup", "Tab");
+        Assert.True(Gold(outlined) > Gold(plain) + 400, $"holding Tab outlined nothing: {Gold(plain)} gold pixels, then {Gold(outlined)}");
+        Key("e");
+        Thread.Sleep(500);
+        var focused = Shot("keys-focus", win);
+        Assert.True(Gold(focused) > Gold(plain) + 50, "the focus is not drawn");
+        Key("Escape");
+        Thread.Sleep(800);
+        Assert.True(Changed(plain, Shot("keys-menu", win)) > 0.3, "Escape did not open the menu");
+    }
 }

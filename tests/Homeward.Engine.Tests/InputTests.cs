@@ -108,14 +108,15 @@ public class InputTests
     }
 
     [Fact]
-    public void The_wheel_and_the_seam_keys_count_for_the_frame_they_were_fed_in()
+    public void The_wheel_and_the_keys_count_for_the_frame_they_were_fed_in()
     {
         var (e, _, _) = Setup();
         (float wheel, bool l, bool up) seen = default;
-        e.Scenes.Find("B1")!.Add<Probe>().Seen = () => seen = (e.Wheel.Notches, e.KeySeam.WasPressed(SeamKey.L), e.KeySeam.WasPressed(SeamKey.Up));
+        e.Scenes.Find("B1")!.Add<Probe>().Seen = () => seen = (e.Wheel.Notches, e.Keys.WasPressed(Key.L), e.Keys.WasPressed(Key.Up));
         e.Wheel.Scroll(1);
         e.Wheel.Scroll(0.5f);
-        e.KeySeam.Press(SeamKey.L);
+        e.Keys.Press(Key.L);
+        e.Keys.Release(Key.L);
         e.Step(0.016f);
         Assert.Equal((1.5f, true, false), seen);
         e.Step(0.016f);

@@ -50,10 +50,11 @@ public class DialogueLogTests
         return (h, h.Comp<DialogueLogController>("UI/Menus/LogDlg"));
     }
 
-    private static void Key(HeadlessHost h, SeamKey key)
+    private static void Key(HeadlessHost h, Key key)
     {
-        h.Engine.KeySeam.Press(key);
+        h.Engine.Keys.Press(key);
         h.Frames();
+        h.Engine.Keys.Release(key);
     }
 
     private static List<string?> RowTexts(HeadlessHost h) =>
@@ -63,7 +64,7 @@ public class DialogueLogTests
     public void L_opens_the_log_on_the_newest_lines_and_the_wheel_keys_and_arrows_scroll_it()
     {
         var (h, dlg) = GameWithLines(40);
-        Key(h, SeamKey.L);
+        Key(h, Homeward.Engine.Key.L);
         Assert.True(dlg.IsOpen);
         Assert.True(h.Controller().isDialogMode);
         Assert.Equal((0, 39), (dlg.Scroll, dlg.LastShown));
@@ -74,29 +75,29 @@ public class DialogueLogTests
         h.Engine.Wheel.Scroll(1);
         h.Frames();
         Assert.Equal((1, 38), (dlg.Scroll, dlg.LastShown));
-        Key(h, SeamKey.Up);
+        Key(h, Homeward.Engine.Key.Up);
         Assert.Equal(2, dlg.Scroll);
-        Key(h, SeamKey.Down);
+        Key(h, Homeward.Engine.Key.Down);
         h.Press("UI/Menus/LogDlg/BtnNewer");
         Assert.Equal(0, dlg.Scroll);
         h.Press("UI/Menus/LogDlg/BtnOlder");
         Assert.Equal(1, dlg.Scroll);
         var page = dlg.LastShown - dlg.FirstShown;
-        Key(h, SeamKey.PageUp);
+        Key(h, Homeward.Engine.Key.PageUp);
         Assert.Equal(1 + page, dlg.Scroll);
-        Key(h, SeamKey.Home);
+        Key(h, Homeward.Engine.Key.Home);
         Assert.Equal(0, dlg.FirstShown);
         Assert.Equal("line 0", RowTexts(h)[0]);
         Assert.False(h.Comp<Button>("UI/Menus/LogDlg/BtnOlder").interactable, "nothing older than the oldest");
         h.Engine.Wheel.Scroll(3);
         h.Frames();
         Assert.Equal(0, dlg.FirstShown);
-        Key(h, SeamKey.End);
+        Key(h, Homeward.Engine.Key.End);
         Assert.Equal((0, 39), (dlg.Scroll, dlg.LastShown));
-        Key(h, SeamKey.PageDown);
+        Key(h, Homeward.Engine.Key.PageDown);
         Assert.Equal(0, dlg.Scroll);
 
-        Key(h, SeamKey.L);
+        Key(h, Homeward.Engine.Key.L);
         Assert.False(dlg.IsOpen);
         Assert.False(h.Controller().isDialogMode);
         Assert.True(h.Engine.Scenes.Find("MainUI")!.Get<MainUIManager>()!.moveBtns.All(b => b!.interactable));
@@ -134,7 +135,7 @@ public class DialogueLogTests
         var runner = h.Comp<ScenarioManager>("UI/TalkArea");
         var display = h.Comp<ScenarioController>("UI/TalkArea");
         h.Advance(0.2f);
-        Key(h, SeamKey.L);
+        Key(h, Homeward.Engine.Key.L);
         var dlg = h.Comp<DialogueLogController>("UI/Menus/LogDlg");
         Assert.True(dlg.IsOpen);
         var shown = display.currentText;
@@ -153,7 +154,7 @@ public class DialogueLogTests
         var (h, dlg) = GameWithLines(3);
         h.Press("UI/MenuBtn");
         h.Press("UI/Menus/MenuDlg/BtnSettings");
-        Key(h, SeamKey.L);
+        Key(h, Homeward.Engine.Key.L);
         Assert.False(dlg.IsOpen);
     }
 }

@@ -247,8 +247,8 @@ public class GameMenuAndTutorialTests
         Assert.True(h.Controller().isDialogMode);
         Assert.False(MoveButtonsOn(h));
         Assert.Equal(
-            new[] { "dialogImg/gameMenuDlg/gameMenuBG", "dialogImg/gameMenuDlg/btn_gm_tut", "dialogImg/gameMenuDlg/btn_gm_home", "dialogImg/gameMenuDlg/btn_gm_back" },
-            new[] { "Bg", "BtnTut", "BtnHome", "BtnBack" }.Select(n => h.Comp<Image>("UI/Menus/MenuDlg/" + n).sprite?.Path));
+            new[] { "dialogImg/gameMenuDlg/gameMenuBG", "dialogImg/gameMenuDlg/btn_gm_tut", "dialogImg/gameMenuDlg/btn_gm_home", "dialogImg/gameMenuDlg/btn_gm_back", "dialogImg/gameMenuDlg/btn_gm_reveal" },
+            new[] { "Bg", "BtnTut", "BtnHome", "BtnBack", "BtnReveal" }.Select(n => h.Comp<Image>("UI/Menus/MenuDlg/" + n).sprite?.Path));
         h.Press("UI/Menus/MenuDlg/BtnBack");
         Assert.False(h.Obj("UI/Menus/MenuDlg").ActiveSelf);
         Assert.False(h.Controller().isDialogMode);

@@ -34,7 +34,7 @@ public sealed class GameEngine
         Camera = new Camera(Screen);
         Input = new PointerInput();
         Wheel = new WheelInput();
-        KeySeam = new KeySeam();
+        Keys = new KeyboardInput();
         Resources = new ResourceStore(options.AssetsRoot, Log, () => Device.UiLanguage) { StubMissingPictures = options.StubMissingPictures };
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
         Routines = new RoutineRunner(this);
@@ -56,8 +56,7 @@ public sealed class GameEngine
     public Camera Camera { get; }
     public PointerInput Input { get; }
     public WheelInput Wheel { get; }
-    /// <summary>See <see cref="Homeward.Engine.KeySeam"/>: a stand-in until the engine has keyboard input.</summary>
-    public KeySeam KeySeam { get; }
+    public KeyboardInput Keys { get; }
     public ResourceStore Resources { get; }
     public IPreferenceStore Prefs { get; }
     public RoutineRunner Routines { get; }
@@ -71,20 +70,23 @@ public sealed class GameEngine
     public void MakeCurrent() => current = this;
 
     /// <summary>
-    /// One frame: a requested scene change happens first, then Start of new components,
-    /// interface presses, Update of every active component, then timed routines.
+    /// One frame: a requested scene change happens first, then a queued tap's press or release,
+    /// Start of new components, interface presses, Update of every active component, then timed routines.
     /// </summary>
     public void Step(float deltaSeconds)
     {
         current = this;
         Time.Advance(deltaSeconds);
+        // a tap queued for the scene that is going away would land on the next one
+        if (Scenes.PendingLoad != null) Input.CancelQueuedTap();
         Scenes.ApplyPendingLoad();
+        Input.BeginFrame();
         Scenes.StartPending();
         Ui.ProcessPointer();
         Scenes.UpdateAll();
         Routines.Tick();
         Input.EndFrame();
         Wheel.EndFrame();
-        KeySeam.EndFrame();
+        Keys.EndFrame();
     }
 }

@@ -139,6 +139,36 @@ public sealed class SceneManager
                 yield return o;
     }
 
+    private readonly List<SceneObject> walk = new();
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with every active object, in the order of <see cref="ActiveObjects"/>;
+    /// allocates nothing once the lists have grown, for what runs every frame.
+    /// </summary>
+    public void CollectActive(List<SceneObject> into)
+    {
+        into.Clear();
+        if (Active != null) CollectActive(Active.Roots, into);
+        CollectActive(kept.Roots, into);
+    }
+
+    private void CollectActive(List<SceneObject> roots, List<SceneObject> into)
+    {
+        foreach (var r in roots)
+        {
+            walk.Clear();
+            walk.Add(r);
+            while (walk.Count > 0)
+            {
+                var o = walk[^1];
+                walk.RemoveAt(walk.Count - 1);
+                if (!o.ActiveSelf) continue;
+                into.Add(o);
+                for (var i = o.Children.Count - 1; i >= 0; i--) walk.Add(o.Children[i]);
+            }
+        }
+    }
+
     public IEnumerable<SceneObject> AllObjects()
     {
         foreach (var r in Roots)

@@ -112,6 +112,9 @@ public sealed class UiSystem
 
     internal UiSystem(GameEngine engine) => this.engine = engine;
 
+    /// <summary>What the game asks the host to draw on top: outlines and the pointer's shape.</summary>
+    public UiOverlay Overlay { get; } = new();
+
     /// <summary>The width of canvas units the interface needs on screen: its widest panel (620) and a margin.</summary>
     public const float DesignWidth = 640;
 
@@ -127,11 +130,61 @@ public sealed class UiSystem
     /// <summary>Interface elements in drawing order: canvases by sort order, then scene order.</summary>
     public IEnumerable<SceneObject> DrawOrder()
     {
-        var canvases = engine.Scenes.ActiveObjects().Select(o => o.Get<Canvas>()).Where(c => c != null)
-            .Select((c, i) => (c: c!, i)).OrderBy(x => x.c.sortOrder).ThenBy(x => x.i);
-        foreach (var (c, _) in canvases)
-            foreach (var o in c.Owner.SelfAndDescendants(includeInactive: false))
-                if (o != c.Owner && o.Get<Canvas>() == null) yield return o;
+        var list = new List<SceneObject>();
+        CollectDrawOrder(list);
+        return list;
+    }
+
+    private readonly List<SceneObject> canvasOwners = new();
+    private readonly List<SceneObject> walk = new();
+    private readonly List<SceneObject> active = new();
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the interface elements in drawing order, as
+    /// <see cref="DrawOrder"/> gives them; allocates nothing once the lists have grown.
+    /// </summary>
+    public void CollectDrawOrder(List<SceneObject> into)
+    {
+        into.Clear();
+        engine.Scenes.CollectActive(active);
+        canvasOwners.Clear();
+        foreach (var o in active)
+        {
+            var c = o.Get<Canvas>();
+            if (c == null) continue;
+            // stable insertion by sort order: equal orders keep scene order
+            var i = canvasOwners.Count;
+            while (i > 0 && canvasOwners[i - 1].Get<Canvas>()!.sortOrder > c.sortOrder) i--;
+            canvasOwners.Insert(i, o);
+        }
+        foreach (var canvas in canvasOwners)
+        {
+            walk.Clear();
+            walk.Add(canvas);
+            while (walk.Count > 0)
+            {
+                var o = walk[^1];
+                walk.RemoveAt(walk.Count - 1);
+                if (!o.ActiveSelf) continue;
+                if (o != canvas && o.Get<Canvas>() == null) into.Add(o);
+                for (var k = o.Children.Count - 1; k >= 0; k--) walk.Add(o.Children[k]);
+            }
+        }
+    }
+
+    /// <summary>Whether an element takes the pointer where it lies: a button, or a picture or text marked to.</summary>
+    public static bool TakesPointer(SceneObject o) =>
+        o.Get<Button>() != null || (o.Get<Image>()?.raycastTarget ?? false) || (o.Get<Text>()?.raycastTarget ?? false);
+
+    /// <summary>The topmost element of a drawing order that takes the pointer at a canvas point, or null.</summary>
+    public static SceneObject? TopmostAt(List<SceneObject> drawOrder, Vector2 canvasPoint)
+    {
+        for (var i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var o = drawOrder[i];
+            if (TakesPointer(o) && Hits(o, canvasPoint)) return o;
+        }
+        return null;
     }
 
     public static Vector2 RectOf(SceneObject o)
@@ -147,17 +200,13 @@ public sealed class UiSystem
         return s != Vector2.Zero && Math.Abs(canvasPoint.X - c.X) <= s.X && Math.Abs(canvasPoint.Y - c.Y) <= s.Y;
     }
 
+    private readonly List<SceneObject> rayOrder = new();
+
     /// <summary>The topmost element that takes the pointer at a screen point, or null.</summary>
     public SceneObject? RaycastAt(Vector2 screen)
     {
-        var p = ScreenToCanvas(screen);
-        SceneObject? hit = null;
-        foreach (var o in DrawOrder())
-        {
-            var takes = o.Get<Button>() != null || (o.Get<Image>()?.raycastTarget ?? false) || (o.Get<Text>()?.raycastTarget ?? false);
-            if (takes && Hits(o, p)) hit = o;
-        }
-        return hit;
+        CollectDrawOrder(rayOrder);
+        return TopmostAt(rayOrder, ScreenToCanvas(screen));
     }
 
     public bool PointerOverUi => RaycastAt(engine.Input.Position) != null;
@@ -165,7 +214,8 @@ public sealed class UiSystem
     /// <summary>Whether this frame's press landed on an interface element (seen before any update of the frame).</summary>
     public bool PressTakenByUi { get; private set; }
 
-    private static Button? ButtonOf(SceneObject? o)
+    /// <summary>The button a press on this element would press: its own, or the nearest above it.</summary>
+    public static Button? ButtonOf(SceneObject? o)
     {
         for (; o != null; o = o.Parent)
         {

@@ -2,7 +2,7 @@ using Homeward.Engine;
 
 namespace Homeward.Game;
 
-/// <summary>The in-game menu: the tutorial, the dialogue log, the settings, back to the title, back to the game.</summary>
+/// <summary>The in-game menu: the tutorial, what can be tapped, the dialogue log, the settings, back to the title, back to the game.</summary>
 public sealed class GameMenuController : Component
 {
     public MainUIManager? mainUIManager;
@@ -11,6 +11,8 @@ public sealed class GameMenuController : Component
     public Image? btnLogImg, btnSettingsImg;
     public DialogueLogController? logDlgController;
     public SettingsDlgController? settingsDlgController;
+    /// <summary>The button that outlines what a tap would act on, for those who play with the mouse.</summary>
+    public Image? btnRevealImg;
 
     private readonly List<Sprite> loaded = new();
 
@@ -34,12 +36,13 @@ public sealed class GameMenuController : Component
         Set(btnBackImg, "dialogImg/gameMenuDlg/btn_gm_back");
         Set(btnLogImg, "dialogImg/gameMenuDlg/btn_gm_log");
         Set(btnSettingsImg, "dialogImg/gameMenuDlg/btn_gm_settings");
+        Set(btnRevealImg, "dialogImg/gameMenuDlg/btn_gm_reveal");
     }
 
     public void closeGmDlg()
     {
         Owner.SetActive(false);
-        foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg, btnLogImg, btnSettingsImg })
+        foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg, btnRevealImg, btnLogImg, btnSettingsImg })
             if (img != null) img.sprite = null;
         Release();
         Engine.Resources.FreeUnused();
@@ -63,6 +66,13 @@ public sealed class GameMenuController : Component
     }
 
     public void backToGame() => closeGmDlg();
+
+    /// <summary>Back to the game, with what a tap would act on outlined for a few seconds.</summary>
+    public void showHotspots()
+    {
+        closeGmDlg();
+        Engine.Scenes.FindOfType<HotspotReveal>()?.ShowForAWhile();
+    }
 
     protected override void OnDestroy() => Release();
 

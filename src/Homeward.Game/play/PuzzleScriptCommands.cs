@@ -42,15 +42,7 @@ public static class PuzzleScriptCommands
     }
 
     /// <summary>The buttons of the puzzle dialog on screen, in their order, or null when none shows.</summary>
-    public static List<Button?>? Buttons(GameEngine e)
-    {
-        var s = e.Scenes;
-        if (s.FindOfType<SelectDlgController>() is { } choice) return choice.btnLists.Select(b => b.GetInChildren<Button>()).ToList();
-        if (s.FindOfType<SelectDlg1Controller>() is { } pictures) return pictures.btnLists.Select(b => b.Get<Button>()).ToList();
-        if (s.FindOfType<SelectDlg2Controller>() is { } letters) return letters.btnLists.Select(b => b.Get<Button>()).ToList();
-        if (s.FindOfType<SelectDlg3Controller>() is { } lights) return lights.lightBtns.ToList();
-        return null;
-    }
+    public static List<Button?>? Buttons(GameEngine e) => PuzzleButtons.OnScreen(e);
 
     private static IEnumerable<object?> Choose(ScriptContext c, ScriptStep s)
     {

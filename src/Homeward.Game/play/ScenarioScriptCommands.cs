@@ -27,11 +27,12 @@ internal static class ScenarioScriptCommands
 
     /// <summary>
     /// "advance all": lets each line finish typing and taps on, until the talk area closes or a puzzle
-    /// dialog takes the taps.
+    /// dialog takes the taps. "advance all KEY" presses the key instead of tapping.
     /// </summary>
     private static IEnumerable<object?> AdvanceAll(ScriptContext c, ScriptStep s)
     {
         var e = c.Engine;
+        var chord = s.Args.Count > 1 ? KeyScriptCommands.Chord(s, s.Args[1]) : null;
         for (var taps = 0; taps < 200; taps++)
         {
             var runner = e.Scenes.FindAllOfType<ScenarioManager>().FirstOrDefault();
@@ -39,6 +40,11 @@ internal static class ScenarioScriptCommands
             var until = e.Time.Now + TypingLimit;
             while (e.Time.Now < until && runner.m_scenarioController is { } d && (!d.IsCompleteDisplayText || d.lastUpdateCharacter < d.currentText.Length))
                 yield return null;
+            if (chord != null)
+            {
+                foreach (var y in KeyScriptCommands.Stroke(e, chord)) yield return y;
+                continue;
+            }
             var at = e.Ui.CanvasToScreen(runner.Owner.WorldPosition);
             e.Input.Press(at);
             yield return null;

@@ -52,6 +52,7 @@ public sealed class ScriptRunner
         PuzzleScriptCommands.Register();
         ItemScriptCommands.Register();
         FrontScriptCommands.Register();
+        KeyScriptCommands.Register();
     }
 
     public ScriptRunner(GameEngine engine, IReadOnlyList<ScriptStep> steps, Action<string>? shot = null)

@@ -145,10 +145,18 @@ public sealed class StorySolver(string assets, string language, int workers, int
         var live = true;
         foreach (var action in probe.Actions(s))
         {
+            var box = IsBoxAction(action) ? s.Progress + "|" + string.Join(";", action) : null;
+            if (box != null && boxOutcomes.TryGetValue(box, out var known) && known.Trusted)
+            {
+                foreach (var (steps, to) in known.Results) results.Add((steps, to?.At(s.Place)));
+                Interlocked.Increment(ref boxActionsReused);
+                continue;
+            }
             // A tap that changed nothing leaves the game as a restore would: the next goes on from it.
             var before = results.Count;
             Play(probe, s, action, results, restore: !live);
             live = results.Count == before + 1 && results[^1].to?.Key == s.Key && probe.AtRestUnselected;
+            if (box != null) LearnBoxAction(box, s, results.GetRange(before, results.Count - before));
         }
         // the same outcome by another action adds nothing to the graph, nor does one that changed nothing
         var seen = new HashSet<string>(StringComparer.Ordinal) { s.Key };
@@ -159,6 +167,33 @@ public sealed class StorySolver(string assets, string language, int workers, int
             if (seen.Add(to?.Key ?? "clear")) outcomes.Add((steps, to));
         }
         return outcomes;
+    }
+
+    /// <summary>
+    /// What the item box's actions (look, turn over, take apart, combine) came to, by state of
+    /// progress: they never read or change the place, so once two views agree, the rest of that
+    /// state's views take the outcome without playing it. A disagreement is noted and never trusted.
+    /// </summary>
+    private sealed record BoxOutcome(int Place, List<(string[] Steps, GameState? To)> Results, bool Trusted, bool Differs);
+    private readonly ConcurrentDictionary<string, BoxOutcome> boxOutcomes = new(StringComparer.Ordinal);
+    private long boxActionsReused;
+    public long BoxActionsReused => Interlocked.Read(ref boxActionsReused);
+
+    private static bool IsBoxAction(IReadOnlyList<string> action) =>
+        action.All(a => a.StartsWith("slot ", StringComparison.Ordinal) || a == "item action");
+
+    private void LearnBoxAction(string key, GameState s, List<(string[] Steps, GameState? To)> got)
+    {
+        // an outcome elsewhere than where it began would not be the box's alone
+        if (got.Any(r => r.To != null && r.To.Place != s.Place)) { boxOutcomes[key] = new BoxOutcome(s.Place, got, false, true); return; }
+        boxOutcomes.AddOrUpdate(key, _ => new BoxOutcome(s.Place, got, false, false), (_, old) =>
+        {
+            if (old.Differs || old.Trusted || old.Place == s.Place) return old;
+            var same = old.Results.Count == got.Count && old.Results.Zip(got).All(p =>
+                (p.First.To == null) == (p.Second.To == null) && (p.First.To == null || p.First.To.Progress == p.Second.To!.Progress));
+            if (!same) notes.Add($"the item box's \"{string.Join("; ", got.FirstOrDefault().Steps ?? [])}\" came to different states at places {old.Place} and {s.Place}");
+            return old with { Trusted = same, Differs = !same };
+        });
     }
 
     private void Play(Probe probe, GameState s, IReadOnlyList<string> steps, List<(string[], GameState?)> results, bool restore = true)

@@ -105,16 +105,18 @@ internal sealed class SceneLoader
         fixups.Clear();
     }
 
-    private SceneObject? Build(JsonElement e, SceneObject? parent, string where)
+    private SceneObject? Build(JsonElement e, SceneObject? parent, string? where)
     {
-        if (e.ValueKind != JsonValueKind.Object) { Error(where, "an object must be a JSON object"); return null; }
+        // paths are made only for an error: building must not pay for them
+        string Where() => where ?? (parent == null ? "" : parent.Path + "/");
+        if (e.ValueKind != JsonValueKind.Object) { Error(Where(), "an object must be a JSON object"); return null; }
         SceneObject o;
         if (e.TryGetProperty("template", out var tp) && tp.ValueKind == JsonValueKind.String)
         {
             var path = tp.GetString()!;
             var tfile = engine.Resources.Find(path, new[] { ".json" });
-            if (tfile == null) { Error(where + Str(e, "name"), $"template not found: {path}"); return null; }
-            if (!templateStack.Add(tfile)) { Error(where + Str(e, "name"), $"template includes itself: {path}"); return null; }
+            if (tfile == null) { Error(Where() + Str(e, "name"), $"template not found: {path}"); return null; }
+            if (!templateStack.Add(tfile)) { Error(Where() + Str(e, "name"), $"template includes itself: {path}"); return null; }
             var sub = new SceneLoader(engine, scene, tfile, errors, this);
             var built = sub.LoadTemplate(parent);
             templateStack.Remove(tfile);
@@ -124,32 +126,31 @@ internal sealed class SceneLoader
         else
         {
             var name = Str(e, "name");
-            if (string.IsNullOrEmpty(name)) { Error(where + "?", "an object needs a name"); return null; }
+            if (string.IsNullOrEmpty(name)) { Error(Where() + "?", "an object needs a name"); return null; }
             o = new SceneObject(engine, name) { Scene = scene };
             if (parent != null) o.SetParent(parent); else scene.Roots.Add(o);
         }
         if (Str(e, "name") is { Length: > 0 } n) o.Name = n;
-        var at = o.Path;
         if (e.TryGetProperty("active", out var act))
         {
             if (act.ValueKind is JsonValueKind.True or JsonValueKind.False) SetActiveQuiet(o, act.GetBoolean());
-            else Error(at, "\"active\" must be true or false");
+            else Error(o.Path, "\"active\" must be true or false");
         }
-        if (e.TryGetProperty("position", out var pos)) { if (ReadVector(pos, out var v)) o.LocalPosition = v; else Error(at, "bad position"); }
-        if (e.TryGetProperty("size", out var size)) { if (ReadVector(size, out var v)) o.Size = v; else Error(at, "bad size"); }
+        if (e.TryGetProperty("position", out var pos)) { if (ReadVector(pos, out var v)) o.LocalPosition = v; else Error(o.Path, "bad position"); }
+        if (e.TryGetProperty("size", out var size)) { if (ReadVector(size, out var v)) o.Size = v; else Error(o.Path, "bad size"); }
         if (e.TryGetProperty("components", out var comps))
         {
-            if (comps.ValueKind != JsonValueKind.Array) Error(at, "\"components\" must be an array");
+            if (comps.ValueKind != JsonValueKind.Array) Error(o.Path, "\"components\" must be an array");
             else foreach (var c in comps.EnumerateArray()) BuildComponent(c, o);
         }
         if (e.TryGetProperty("children", out var kids))
         {
-            if (kids.ValueKind != JsonValueKind.Array) Error(at, "\"children\" must be an array");
-            else foreach (var k in kids.EnumerateArray()) Build(k, o, at + "/");
+            if (kids.ValueKind != JsonValueKind.Array) Error(o.Path, "\"children\" must be an array");
+            else foreach (var k in kids.EnumerateArray()) Build(k, o, null);
         }
         foreach (var p in e.EnumerateObject())
             if (p.Name is not ("name" or "active" or "position" or "size" or "components" or "children" or "template" or "comment"))
-                Error(at, $"unknown key \"{p.Name}\"");
+                Error(o.Path, $"unknown key \"{p.Name}\"");
         return o;
     }
 
@@ -161,10 +162,9 @@ internal sealed class SceneLoader
 
     private void BuildComponent(JsonElement c, SceneObject o)
     {
-        var at = o.Path;
         var typeName = Str(c, "type");
         var type = engine.Components.Find(typeName);
-        if (type == null) { Error(at, $"unknown component type \"{typeName}\""); return; }
+        if (type == null) { Error(o.Path, $"unknown component type \"{typeName}\""); return; }
         // A template may already carry the component: the scene's fields then override its values.
         var comp = o.Components.FirstOrDefault(x => x.GetType() == type) ?? (Component)Activator.CreateInstance(type)!;
         if (!o.Components.Contains(comp)) o.AddComponent(comp);
@@ -174,17 +174,22 @@ internal sealed class SceneLoader
             // a note for the reader is text; a number here was meant for a field and would be lost
             if (p.Name == "comment")
             {
-                if (p.Value.ValueKind != JsonValueKind.String) Error(at, $"{typeName}: \"comment\" is a note and must be text");
+                if (p.Value.ValueKind != JsonValueKind.String) Error(o.Path, $"{typeName}: \"comment\" is a note and must be text");
                 continue;
             }
             var field = FindField(type, p.Name);
-            if (field == null) { Error(at, $"{typeName} has no field \"{p.Name}\""); continue; }
+            if (field == null) { Error(o.Path, $"{typeName} has no field \"{p.Name}\""); continue; }
             var value = Convert(p.Value, field.FieldType, o, $"{typeName}.{p.Name}", v => field.SetValue(comp, v));
             if (value.ok) field.SetValue(comp, value.value);
         }
     }
 
-    private static FieldInfo? FindField(Type t, string name)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), FieldInfo?> Fields = new();
+
+    // every load asks for the same few hundred fields: look each up once
+    private static FieldInfo? FindField(Type t, string name) => Fields.GetOrAdd((t, name), k => LookUpField(k.Item1, k.Item2));
+
+    private static FieldInfo? LookUpField(Type t, string name)
     {
         for (; t != null && t != typeof(Component); t = t.BaseType!)
         {
@@ -197,7 +202,6 @@ internal sealed class SceneLoader
     /// <summary>Converts a JSON value to a field's type. References resolve later through <paramref name="late"/>.</summary>
     private (bool ok, object? value) Convert(JsonElement v, Type t, SceneObject owner, string what, Action<object?> late)
     {
-        var at = owner.Path;
         try
         {
             if (v.ValueKind == JsonValueKind.Null) return (true, t.IsValueType ? Activator.CreateInstance(t) : null);
@@ -210,7 +214,7 @@ internal sealed class SceneLoader
             if (t == typeof(Vector2))
             {
                 if (ReadVector(v, out var vec)) return (true, vec);
-                Error(at, $"{what}: expected [x, y]"); return (false, null);
+                Error(owner.Path, $"{what}: expected [x, y]"); return (false, null);
             }
             if (t == typeof(Color))
             {
@@ -221,20 +225,20 @@ internal sealed class SceneLoader
             if (t == typeof(Sprite))
             {
                 var s = engine.Resources.LoadSprite(v.GetString()!);
-                if (s == null) { Error(at, $"{what}: picture not found: {v.GetString()}"); return (false, null); }
+                if (s == null) { Error(owner.Path, $"{what}: picture not found: {v.GetString()}"); return (false, null); }
                 scene.HeldAssets.Add(s);
                 return (true, s);
             }
             if (t == typeof(AudioClip))
             {
                 var c = engine.Audio.LoadClip(v.GetString()!);
-                if (c == null) { Error(at, $"{what}: sound not found: {v.GetString()}"); return (false, null); }
+                if (c == null) { Error(owner.Path, $"{what}: sound not found: {v.GetString()}"); return (false, null); }
                 return (true, c);
             }
             if (t == typeof(TextAsset))
             {
                 var s = engine.Resources.LoadText(v.GetString()!);
-                if (s == null) { Error(at, $"{what}: text not found: {v.GetString()}"); return (false, null); }
+                if (s == null) { Error(owner.Path, $"{what}: text not found: {v.GetString()}"); return (false, null); }
                 scene.HeldAssets.Add(s);
                 return (true, s);
             }
@@ -244,10 +248,10 @@ internal sealed class SceneLoader
                 fixups.Add(() =>
                 {
                     var target = Resolve(path, owner);
-                    if (target == null) { Error(at, $"{what}: no object at {path}"); return; }
+                    if (target == null) { Error(owner.Path, $"{what}: no object at {path}"); return; }
                     if (t == typeof(SceneObject)) { late(target); return; }
                     var comp = target.Components.FirstOrDefault(t.IsInstanceOfType);
-                    if (comp == null) { Error(at, $"{what}: {target.Path} has no {t.Name}"); return; }
+                    if (comp == null) { Error(owner.Path, $"{what}: {target.Path} has no {t.Name}"); return; }
                     late(comp);
                 });
                 return (false, null);
@@ -290,18 +294,18 @@ internal sealed class SceneLoader
                 foreach (var p in v.EnumerateObject())
                 {
                     var f = t.GetField(p.Name, FieldFlags);
-                    if (f == null) { Error(at, $"{what}: {t.Name} has no field \"{p.Name}\""); continue; }
+                    if (f == null) { Error(owner.Path, $"{what}: {t.Name} has no field \"{p.Name}\""); continue; }
                     var r = Convert(p.Value, f.FieldType, owner, $"{what}.{p.Name}", x => f.SetValue(rec, x));
                     if (r.ok) f.SetValue(rec, r.value);
                 }
                 return (true, rec);
             }
-            Error(at, $"{what}: cannot set a field of type {t.Name}");
+            Error(owner.Path, $"{what}: cannot set a field of type {t.Name}");
             return (false, null);
         }
         catch (Exception ex) when (ex is InvalidOperationException or FormatException or ArgumentException or OverflowException or IndexOutOfRangeException)
         {
-            Error(at, $"{what}: bad value {v.GetRawText()} for {t.Name}");
+            Error(owner.Path, $"{what}: bad value {v.GetRawText()} for {t.Name}");
             return (false, null);
         }
     }

@@ -114,6 +114,7 @@ public sealed class ResourceStore
     {
         var n = texts.Count;
         texts.Clear();
+        found.Clear();
         return n;
     }
 
@@ -150,16 +151,24 @@ public sealed class ResourceStore
     /// The file of a resource path with one of the extensions, or null. Refuses any path that could
     /// leave the assets folder (absolute, "..", backslashes, drive letters).
     /// </summary>
+    // Every scene load asks for the same files again: where each path was found is kept for the run
+    // (forgotten with the texts, when an author reloads them).
+    private readonly Dictionary<string, string?> found = new(StringComparer.Ordinal);
+
     public string? Find(string path, IEnumerable<string> exts)
     {
         if (!IsSafe(path)) { log.Debug($"resource path refused: {path}"); return null; }
+        var key = path + "|" + string.Join("|", exts);
+        if (found.TryGetValue(key, out var known)) return known;
+        string? hit = null;
         foreach (var ext in exts)
         {
             var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path + ext));
-            if (!full.StartsWith(Root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
-            if (File.Exists(full)) return full;
+            if (!full.StartsWith(Root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)) break;
+            if (File.Exists(full)) { hit = full; break; }
         }
-        return null;
+        found[key] = hit;
+        return hit;
     }
 
     public static bool IsSafe(string path)

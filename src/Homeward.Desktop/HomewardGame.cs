@@ -161,7 +161,12 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         UpdateViewport();
         if (runner != null)
         {
-            if (!runner.BeforeFrame()) { FinishScript(); return; }
+            if (!runner.BeforeFrame())
+            {
+                // a picture asked for by the last step is drawn before the window closes
+                if (pendingShot == null || options.Screenshots == null) FinishScript();
+                return;
+            }
         }
         else
         {

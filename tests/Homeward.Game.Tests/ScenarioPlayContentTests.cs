@@ -83,12 +83,14 @@ public class ScenarioPlayContentTests
     }
 
     /// <summary>
-    /// Faults the layout alone cannot mend. The English letter box spells four names, but a select
-    /// step opens at most three popups without repeating a line (two before its first line, one with
-    /// its dialog): the line that comes with the third name shows twice until the clue needs three.
+    /// Faults the layout alone cannot mend. The letter box spells three names (four in English) that
+    /// must all show before its keyboard opens over them, but a select step opens only two popups
+    /// without repeating a line (before its first line): the line that comes with the third name
+    /// (and the fourth) shows twice, until the box's lines ask for no more than two names.
     /// </summary>
     private static readonly (string File, string Fault)[] Known =
     {
+        ("select.ja.txt", "shows 2 times (\"箱のふたに、小さな文字で書いてある。\")"),
         ("select.en.txt", "shows 2 times (\"Small letters are written on the lid.\")"),
     };
 

@@ -197,6 +197,41 @@ public class LineLayoutContentTests
         Assert.True(bad.Count == 0, Problems(bad, "break badly"));
     }
 
+    // The game's design writes these Japanese lines with ASCII dots; as its own words they stand as written.
+    private static readonly HashSet<string> WrittenWithAsciiDots =
+        ["ケロ...", "お腹すいた...", "何か食べるものを...", "食べもの...", "お湯がない...", "腰が...", "温泉...", "光っている..."];
+
+    [Fact]
+    public void Japanese_lines_use_full_width_punctuation()
+    {
+        // ASCII punctuation, and the low comma the English files write for a comma
+        const string halfWidth = ",.!?:;()\u201a";
+        var bad = All.Where(s => TextLayout.IsJapanese(s.Text) && s.Text.IndexOfAny(halfWidth.ToCharArray()) >= 0 && !WrittenWithAsciiDots.Contains(s.Text))
+            .Select(s => $"{s.Source}: \"{s.Text}\"").ToList();
+        Assert.True(bad.Count == 0, Problems(bad, "use half-width punctuation (、。！？：（） and …… are the Japanese ones)"));
+        Assert.All(WrittenWithAsciiDots, t => Assert.Contains(All, s => s.Text == t));
+    }
+
+    /// <summary>
+    /// The bundled font sets 「……」 on the baseline; drawn raised as the window draws a Japanese line's
+    /// ellipses, its dots sit in the middle of the line, level with the strokes of 一 and ー.
+    /// </summary>
+    [Theory]
+    [InlineData(24)]
+    [InlineData(48)]
+    [InlineData(96)]
+    public void A_raised_ellipsis_sits_in_the_middle_of_a_japanese_line(int px)
+    {
+        var fonts = new FontStashSharp.FontSystem();
+        fonts.AddFont(File.ReadAllBytes(Path.Combine(GameFixture.Assets, "fonts", "Mplus1-Regular.otf")));
+        var font = fonts.GetFont(px);
+        float Middle(string s) => font.GetGlyphs(s, Microsoft.Xna.Framework.Vector2.Zero).Select(g => g.Bounds.Y + g.Bounds.Height / 2f).Single();
+        var raised = Middle("\u2026") - Font.EllipsisRise * px;
+        Assert.True(Middle("\u2026") - Middle("一") > px / 10f, "the font's own ellipsis is low");
+        foreach (var level in new[] { "一", "ー" })
+            Assert.InRange(raised, Middle(level) - 1.5f, Middle(level) + 1.5f);
+    }
+
     /// <summary>
     /// The real talk area types every line of the talk-area files while the test lays its text field out
     /// as the window does, each frame: what shows is always the start of the finished layout, and the

@@ -161,6 +161,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         UpdateViewport();
         if (runner != null)
         {
+            // a screenshot waits for its frame to be drawn: a slow frame may skip a draw, and the
+            // script's last shot would be lost as the window closes
+            if (pendingShot != null && options.Screenshots != null) return;
             if (!runner.BeforeFrame()) { FinishScript(); return; }
         }
         else

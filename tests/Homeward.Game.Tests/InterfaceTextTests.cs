@@ -72,6 +72,23 @@ public class InterfaceTextTests
             Assert.True(t.Values.All(v => v.Trim().Length > 0), $"{table}.{lang} has an empty text: {string.Join(", ", t.Where(kv => kv.Value.Trim().Length == 0).Select(kv => kv.Key))}");
     }
 
+    /// <summary>What the player reads lives under assets/: the game's code writes Japanese only into its debug log.</summary>
+    [Fact]
+    public void The_game_code_writes_no_japanese_text_but_its_debug_lines()
+    {
+        var literal = new System.Text.RegularExpressions.Regex("\"(?:[^\"\\\\\\n]|\\\\.)*\"");
+        var code = Path.Combine(GameFixture.Assets, "..", "src", "Homeward.Game");
+        var found = new List<string>();
+        foreach (var f in Directory.GetFiles(code, "*.cs", SearchOption.AllDirectories))
+        {
+            var lines = File.ReadAllLines(f);
+            for (var i = 0; i < lines.Length; i++)
+                if (!lines[i].Contains("Log(") && !lines[i].Contains(".Debug(") && literal.Matches(lines[i]).Any(m => TextLayout.IsJapanese(m.Value)))
+                    found.Add($"{Path.GetFileName(f)}:{i + 1}: {lines[i].Trim()}");
+        }
+        Assert.True(found.Count == 0, "texts to move into assets/text:\n" + string.Join("\n", found));
+    }
+
     [Fact]
     public void Every_text_file_with_a_japanese_variant_has_an_english_one_and_back()
     {

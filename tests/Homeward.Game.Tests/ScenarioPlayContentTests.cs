@@ -128,7 +128,7 @@ public class ScenarioPlayContentTests
     [Theory]
     [InlineData(ScenarioFile.Fixed, "5,@popname,171\n5,0,first\n5,1,last\n")]
     [InlineData(ScenarioFile.Fixed, "5,0,first\n5,@popname,181\n5,1,middle\n5,0,last\n")]
-    [InlineData(ScenarioFile.SelectText, "3,0,@popname,185\n3,0,@popname,172\n3,0,0,a\n3,0,0,b\n3,0,@popname,183\n3,0,@dlg,3\n3,1,1,sure?\n3,1,@dlg,3\n")]
+    [InlineData(ScenarioFile.SelectText, "3,0,@popname,185\n3,0,@popname,172\n3,0,0,a\n3,0,0,b\n3,0,@dlg,3\n3,1,1,sure?\n3,1,@dlg,3\n")]
     [InlineData(ScenarioFile.Story, "1,0,7,@mvp,3\n1,0,7,0,one\n1,0,7,@flg,1-1\n1,0,7,0,two\n1,0,7,0,three\n")]
     public void Layouts_that_show_every_line_once_pass(int type, string text)
     {

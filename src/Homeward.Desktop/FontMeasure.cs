@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Microsoft.Xna.Framework;
 
 namespace Homeward.Desktop;
 
@@ -16,6 +17,27 @@ internal sealed class FontMeasure
         this.fonts = fonts;
         font = fonts.GetFont(PixelSize(32));
         Width = s => font.MeasureString(s).X;
+        EllipsisRise = RiseOfEllipsis(fonts);
+    }
+
+    /// <summary>
+    /// How far up an ellipsis of a Japanese line is drawn, as a share of the pixel size: the font sets
+    /// its dots on the baseline, Japanese sets them in the middle, where the font's middle dot "・" sits.
+    /// </summary>
+    public float EllipsisRise { get; }
+
+    private static float RiseOfEllipsis(FontSystem fonts)
+    {
+        const int size = 100;
+        var f = fonts.GetFont(size);
+        float Middle(string s)
+        {
+            var g = f.GetGlyphs(s, Vector2.Zero);
+            return g.Count == 1 && g[0].Bounds.Height > 0 ? g[0].Bounds.Y + g[0].Bounds.Height / 2f : float.NaN;
+        }
+        var rise = (Middle("\u2026") - Middle("\u30fb")) / size;
+        // a font without either glyph, or one that sets its dots high already, is drawn as it is
+        return float.IsFinite(rise) && rise > 0 ? rise : 0;
     }
 
     public static FontMeasure FromFile(string path)

@@ -161,12 +161,10 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         UpdateViewport();
         if (runner != null)
         {
-            if (!runner.BeforeFrame())
-            {
-                // a picture asked for by the last step is drawn before the window closes
-                if (pendingShot == null || options.Screenshots == null) FinishScript();
-                return;
-            }
+            // a screenshot waits for its frame to be drawn: a slow frame may skip a draw, and the
+            // script's last shot would be lost as the window closes
+            if (pendingShot != null && options.Screenshots != null) return;
+            if (!runner.BeforeFrame()) { FinishScript(); return; }
         }
         else
         {

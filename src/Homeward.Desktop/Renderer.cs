@@ -140,6 +140,9 @@ internal sealed class Renderer
         var left = viewport.X + centre.X - rect.X / 2; var top = viewport.Y + centre.Y - rect.Y / 2;
         var col = (int)t.alignment % 3; var row = (int)t.alignment / 3;
         var y = row switch { 0 => top, 1 => top + (rect.Y - totalH) / 2, _ => top + rect.Y - totalH };
+        var raised = block.Raised;
+        var rise = measure.EllipsisRise * px;
+        var k = 0;
         for (var i = 0; i < block.Count; i++)
         {
             var line = block[i];
@@ -147,8 +150,22 @@ internal sealed class Renderer
             if (shown > 0)
             {
                 var x = col switch { 0 => left, 1 => left + (rect.X - line.Width) / 2, _ => left + rect.X - line.Width };
-                font.DrawText(batch, new StringSegment(line.Text, 0, shown), new Vector2(x, y + (lineH - t.fontSize * scale) / 2), Tint(t.color));
+                var at = new Vector2(x, y + (lineH - t.fontSize * scale) / 2);
+                // a Japanese ellipsis is drawn in the middle of the line, the rest where the layout put it
+                var from = 0;
+                var fromX = 0f;
+                for (; k < raised.Count && raised[k].Line == i; k++)
+                {
+                    var r = raised[k];
+                    if (r.Start >= shown) continue;
+                    if (r.Start > from) font.DrawText(batch, new StringSegment(line.Text, from, r.Start - from), at + new Vector2(fromX, 0), Tint(t.color));
+                    font.DrawText(batch, new StringSegment(line.Text, r.Start, Math.Min(r.End, shown) - r.Start), at + new Vector2(r.X, -rise), Tint(t.color));
+                    from = r.End;
+                    fromX = r.NextX;
+                }
+                if (from < shown) font.DrawText(batch, new StringSegment(line.Text, from, shown - from), at + new Vector2(fromX, 0), Tint(t.color));
             }
+            while (k < raised.Count && raised[k].Line == i) k++;
             y += lineH;
         }
     }

@@ -68,5 +68,9 @@ public class ResourceTests
         Assert.Equal(expected, e.Resources.LoadText("text/story")!.Text);
         Assert.Equal("p", e.Resources.LoadText("text/plain")!.Text);
         if (lang == "Japanese") Assert.Equal(new[] { "ja", "line2" }, e.Resources.LoadText("text/story")!.Lines);
+        // a given language is read whatever the interface's, and kept apart from it
+        Assert.Equal("en", e.Resources.LoadText("text/story", UiLanguage.English)!.Text);
+        Assert.Equal("ja\r\nline2", e.Resources.LoadText("text/story", UiLanguage.Japanese)!.Text);
+        Assert.Equal(expected, e.Resources.LoadText("text/story")!.Text);
     }
 }

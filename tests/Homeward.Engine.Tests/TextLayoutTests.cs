@@ -95,12 +95,35 @@ public class TextLayoutTests
         Assert.Equal(5, block.Layouts);
     }
 
-    [Fact]
-    public void Drawing_a_laid_out_block_again_allocates_nothing()
+    // an ellipsis half as wide as a kana, so that the positions after it are not mere counts
+    private static float Narrow(string t) => t.Sum(c => c == TextLayout.Ellipsis ? 0.5f : 1f);
+
+    [Theory]
+    [InlineData("ここは……どこ？", 20, new[] { "0:3+2 at 3..4" })]
+    [InlineData("ところが……足もとの雲が……", 20, new[] { "0:4+2 at 4..5", "0:12+2 at 11..12" })]
+    [InlineData("ところが……足もとの雲が……", 8, new[] { "0:4+2 at 4..5", "1:6+2 at 6..7" })]
+    [InlineData("Letters of the sky country... I'll remember them.", 80, new string[0])]
+    [InlineData("Hmm\u2026 not here.", 80, new string[0])]
+    [InlineData("もう帰っちゃうの？", 20, new string[0])]
+    public void The_ellipses_of_a_japanese_text_are_drawn_raised_where_the_layout_puts_them(string text, float width, string[] runs)
+    {
+        var block = new TextBlock();
+        block.Update(text, width, 30, true, Narrow);
+        Assert.Equal(runs, block.Raised.Select(r => $"{r.Line}:{r.Start}+{r.Length} at {r.X}..{r.NextX}"));
+        // what is drawn raised is an ellipsis, and the widths of the lines are those of their text
+        Assert.All(block.Raised, r => Assert.True(block[r.Line].Text.AsSpan(r.Start, r.Length).Trim(TextLayout.Ellipsis).IsEmpty));
+        Assert.All(Enumerable.Range(0, block.Count), i => Assert.Equal(Narrow(block[i].Text), block[i].Width));
+        block.Update("English now", width, 30, true, Narrow);
+        Assert.Empty(block.Raised);
+    }
+
+    [Theory]
+    [InlineData("Loumia is the young heir of a god. Playing on the clouds is what she loves best.")]
+    [InlineData("ところが……足もとの雲が ふっとちぎれて、ルミアは まっさかさま。空の国の文字……おぼえておこう。")]
+    public void Drawing_a_laid_out_block_again_allocates_nothing(string text)
     {
         Func<string, float> measure = Units;
         var block = new TextBlock();
-        const string text = "Loumia is the young heir of a god. Playing on the clouds is what she loves best.";
         block.Update(text, 30, 31, true, measure);
         var shown = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -108,6 +131,9 @@ public class TextLayoutTests
         {
             block.Update(text, 30, 31, true, measure);
             for (var i = 0; i < block.Count; i++) shown += block[i].Shown(frame % text.Length);
+            // as the window draws the raised ellipses
+            var raised = block.Raised;
+            for (var k = 0; k < raised.Count; k++) shown += raised[k].Length;
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(shown > 0);

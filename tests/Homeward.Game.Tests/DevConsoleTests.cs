@@ -128,6 +128,17 @@ public class DevConsoleTests
     }
 
     [Fact]
+    public void Reload_reads_the_key_text_tables_again()
+    {
+        using var f = new ScenarioFixture();
+        f.Write("text/comments.ja.txt", "2=old\n");
+        Assert.Equal("old", TextTable.Of(f.Engine, CommentController.Texts)["2"]);
+        f.Write("text/comments.ja.txt", "2=new\n");
+        new DevConsole(f.Engine, _ => { }).Run("reload");
+        Assert.Equal("new", TextTable.Of(f.Engine, CommentController.Texts)["2"]);
+    }
+
+    [Fact]
     public void Help_names_every_command()
     {
         var said = new Game().Console.Run("help");

@@ -5,7 +5,14 @@ namespace Homeward.Game.Tests;
 /// <summary>A throwaway assets folder holding a small scene "s" and the files a test writes, and the game run on it.</summary>
 public abstract class FixtureFolder : IDisposable
 {
-    protected FixtureFolder(string kind) => Root = Path.Combine(Path.GetTempPath(), $"homeward-{kind}-{Guid.NewGuid():N}");
+    protected FixtureFolder(string kind)
+    {
+        Root = Path.Combine(Path.GetTempPath(), $"homeward-{kind}-{Guid.NewGuid():N}");
+        // the game's own tables of texts, which the talk panels, remarks, item names and dialogs read
+        foreach (var table in new[] { TalkDlgController.Texts, CommentController.Texts, EscapeItem.Names, DialogTexts.File })
+            foreach (var lang in new[] { "ja", "en" })
+                Write($"{table}.{lang}.txt", File.ReadAllText(Path.Combine(GameFixture.Assets, $"{table}.{lang}.txt")));
+    }
 
     public string Root { get; }
     public HeadlessHost Host { get; private set; } = null!;

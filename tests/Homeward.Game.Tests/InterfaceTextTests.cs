@@ -56,11 +56,83 @@ public class InterfaceTextTests
         }
     }
 
+    public static TheoryData<string> Tables() => new()
+    {
+        TalkDlgController.Texts, CommentController.Texts, EscapeItem.Names, DialogTexts.File, HintDlg1Controller.OfferTexts, "text/settings", "text/log",
+    };
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void Every_table_has_each_key_in_both_languages_and_a_text_for_it(string table)
+    {
+        var ja = Table(table, "ja");
+        var en = Table(table, "en");
+        Assert.Equal(ja.Keys.Order(), en.Keys.Order());
+        foreach (var (lang, t) in new[] { ("ja", ja), ("en", en) })
+            Assert.True(t.Values.All(v => v.Trim().Length > 0), $"{table}.{lang} has an empty text: {string.Join(", ", t.Where(kv => kv.Value.Trim().Length == 0).Select(kv => kv.Key))}");
+    }
+
+    /// <summary>What the player reads lives under assets/: the game's code writes Japanese only into its debug log.</summary>
+    [Fact]
+    public void The_game_code_writes_no_japanese_text_but_its_debug_lines()
+    {
+        var literal = new System.Text.RegularExpressions.Regex("\"(?:[^\"\\\\\\n]|\\\\.)*\"");
+        var code = Path.Combine(GameFixture.Assets, "..", "src", "Homeward.Game");
+        var found = new List<string>();
+        foreach (var f in Directory.GetFiles(code, "*.cs", SearchOption.AllDirectories))
+        {
+            var lines = File.ReadAllLines(f);
+            for (var i = 0; i < lines.Length; i++)
+                if (!lines[i].Contains("Log(") && !lines[i].Contains(".Debug(") && literal.Matches(lines[i]).Any(m => TextLayout.IsJapanese(m.Value)))
+                    found.Add($"{Path.GetFileName(f)}:{i + 1}: {lines[i].Trim()}");
+        }
+        Assert.True(found.Count == 0, "texts to move into assets/text:\n" + string.Join("\n", found));
+    }
+
+    [Fact]
+    public void Every_text_file_with_a_japanese_variant_has_an_english_one_and_back()
+    {
+        var files = Directory.GetFiles(Path.Combine(GameFixture.Assets, "text")).Select(Path.GetFileName).ToHashSet();
+        foreach (var f in files.Where(f => f!.Contains(".ja.") || f.Contains(".en.")))
+            Assert.Contains(f!.Contains(".ja.") ? f.Replace(".ja.", ".en.") : f.Replace(".en.", ".ja."), files);
+    }
+
+    /// <summary>The dialogs that read the dialog labels, each opened: together they show every label of the table, with none missing.</summary>
+    [Theory]
+    [InlineData("Japanese", "ja")]
+    [InlineData("English", "en")]
+    public void The_dialogs_show_every_label_of_their_table(string language, string lang)
+    {
+        var shown = new List<string?>();
+        var title = GameFixture.Start(scene: "title", language: language);
+        title.Press("UI/NewGameBtn");
+        var t = title.Engine.Scenes.AllObjects().Select(o => o.Get<TitleController>()).First(c => c != null)!;
+        shown.AddRange(new[] { t.ngDlgText, t.ngDlgYes, t.ngDlgNo }.Select(x => x?.text));
+        var clear = GameFixture.Start(scene: "gameClear", language: language);
+        var r = clear.Engine.Scenes.AllObjects().Select(o => o.Get<GameClearController>()).First(c => c != null)!;
+        shown.AddRange(new[] { r.dlgHeaderText, r.dlgText, r.dlgBtnYesText, r.dlgBtnNoText }.Select(x => x?.text));
+        var game = GameFixture.Start(language: language);
+        var all = game.Engine.Scenes.AllObjects().ToList();
+        var confirm = all.Select(o => o.Get<SelectDlgConfirm>()).First(c => c != null)!;
+        confirm.SetTexts(lang == "ja");
+        shown.AddRange(new[] { confirm.question, confirm.yesLabel, confirm.noLabel }.Select(x => x?.text));
+        var item = all.Select(o => o.Get<ItemDialogController>()).First(c => c != null)!;
+        item.openItemDialog(0, 0);
+        shown.Add(item.actionText?.text);
+        GameSettings.Use(game.Engine, new GameSettings { Hints = new() { Offer = GameSettings.HintSettings.VideoOffer } });
+        var offer = all.Select(o => o.Get<HintDlg1Controller>()).First(c => c != null)!;
+        offer.SetTexts(lang == "ja" ? 0 : 1);
+        shown.AddRange(new[] { offer.textDlg, offer.textWatch, offer.textDontwatch }.Select(x => x?.text));
+        foreach (var h in new[] { title, clear, game })
+            Assert.DoesNotContain(h.Engine.Log.Lines, l => l.StartsWith("text missing:") || l.StartsWith("text file missing:"));
+        Assert.Equal(Table(DialogTexts.File, lang).Values.Distinct().Order(), shown.Distinct().Order());
+    }
+
     [Fact]
     public void The_text_file_reader_takes_keys_comments_and_line_breaks_and_names_bad_lines()
     {
         var bad = new List<string>();
-        var t = TextTable.Parse("# note\r\na=one\n\nb = two\\nlines\nno key here\na=again\n=x\n", (line, why) => bad.Add($"{line}: {why}"));
+        var t = TextTable.Parse("\uFEFF# note\r\na=one\n\nb = two\\nlines\nno key here\na=again\n=x\n", (line, why) => bad.Add($"{line}: {why}"));
         Assert.Equal(new Dictionary<string, string> { ["a"] = "one", ["b"] = " two\nlines" }, t);
         Assert.Equal(new[] { "5: no key=text", "6: key a twice", "7: no key=text" }, bad);
     }

@@ -42,6 +42,16 @@ public class ItemCatalogueTests
         Assert.Equal((ja, en), (t[n].textJa, t[n].textEn));
     }
 
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void The_names_table_names_each_item_of_the_catalogue_once(string lang)
+    {
+        var names = TextTable.Parse(File.ReadAllText(Path.Combine(GameFixture.Assets, $"{EscapeItem.Names}.{lang}.txt")));
+        Assert.Equal(Enumerable.Range(0, EscapeItem.Count).Select(n => n.ToString()), names.Keys);
+        Assert.Equal(names.Values, Table().Select(d => lang == "ja" ? d.textJa : d.textEn));
+    }
+
     [Fact]
     public void Every_combination_works_from_both_sides_and_taking_apart_undoes_putting_together()
     {

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Homeward.Desktop;
 using Homeward.Engine;
 
@@ -9,7 +8,7 @@ namespace Homeward.Game.Tests;
 /// font size, with the bundled font's measure, at the canvas scales of a portrait, a landscape and a
 /// narrow window.
 /// </summary>
-public partial class LineLayoutContentTests
+public class LineLayoutContentTests
 {
     internal static readonly FontMeasure Font = FontMeasure.FromFile(Path.Combine(GameFixture.Assets, "fonts", "Mplus1-Regular.otf"));
 
@@ -20,9 +19,6 @@ public partial class LineLayoutContentTests
     public sealed record Box(string Where, float Width, float Height, float FontSize, float LineSpacing, bool Wrap);
 
     public sealed record Shown(string Source, string Text, Box Box);
-
-    [GeneratedRegex("\"((?:[^\"\\\\\\n]|\\\\.)*)\"")]
-    private static partial Regex StringLiteral();
 
     private static readonly Lazy<List<Shown>> all = new(Collect);
 
@@ -55,13 +51,17 @@ public partial class LineLayoutContentTests
             .Where(x => x.Item1.Length > column)
             .Select(x => ($"{file}:{x.i + 1}", x.Item1[column]));
 
-    private static IEnumerable<(string where, string text)> Literals(string file)
+    /// <summary>The texts of a table's keys (all of them, or those <paramref name="keys"/> picks) in one language.</summary>
+    private static IEnumerable<(string where, string text)> Table(string table, string lang, Func<string, bool>? keys = null) =>
+        TextTable.Parse(File.ReadAllText(Path.Combine(GameFixture.Assets, $"{table}.{lang}.txt")))
+            .Where(kv => keys?.Invoke(kv.Key) ?? true)
+            .Select(kv => ($"{table}.{lang} {kv.Key}", kv.Value));
+
+    /// <summary>The box of a text field a component holds.</summary>
+    private static Box FieldBox<T>(HeadlessHost h, Func<T, Text?> field) where T : Component
     {
-        var path = Path.Combine(GameFixture.Assets, "..", "src", "Homeward.Game", "scenario", file);
-        var lines = File.ReadAllLines(path);
-        for (var i = 0; i < lines.Length; i++)
-            foreach (Match m in StringLiteral().Matches(lines[i]))
-                if (m.Groups[1].Value.Any(c => c > 127 || c == ' ')) yield return ($"{file}:{i + 1}", m.Groups[1].Value);
+        var c = h.Engine.Scenes.AllObjects().Select(o => o.Get<T>()).First(x => x != null)!;
+        return BoxOf(h, field(c)!.Owner.Path);
     }
 
     private static List<Shown> Collect()
@@ -87,11 +87,40 @@ public partial class LineLayoutContentTests
                     else Add(ScenarioLines($"{(scene == "op" ? "opening" : "ending")}.{lang}.txt", ScenarioFile.Story), talk);
                 }
             }
-            if (scene == "gameScene")
+            if (scene == "gameScene") Add(Column("choice-header.txt", 4), BoxOf(h, "SelectDlg/Question"));
+            foreach (var lang in new[] { "ja", "en" })
             {
-                Add(Column("choice-header.txt", 4), BoxOf(h, "SelectDlg/Question"));
-                Add(Literals("TalkDlgController.cs"), BoxOf(h, "TalkDlg/TalkUp/Line"));
-                Add(Literals("CommentController.cs"), BoxOf(h, "Comment/Text"));
+                bool Name(string key) => key.StartsWith("name.", StringComparison.Ordinal);
+                if (scene == "gameScene")
+                {
+                    foreach (var panel in new[] { "TalkDlg/TalkUp", "TalkDlg/TalkDown" })
+                    {
+                        Add(Table(TalkDlgController.Texts, lang, k => !Name(k)), BoxOf(h, panel + "/Line"));
+                        Add(Table(TalkDlgController.Texts, lang, Name), BoxOf(h, panel + "/Name"));
+                    }
+                    Add(Table(CommentController.Texts, lang), BoxOf(h, "Comment/Text"));
+                    Add(Table(EscapeItem.Names, lang), FieldBox<ItemDialogController>(h, c => c.itemText));
+                    Add(Table(DialogTexts.File, lang, k => k == "item.use"), FieldBox<ItemDialogController>(h, c => c.actionText));
+                    Add(Table(DialogTexts.File, lang, k => k == "confirm.question"), FieldBox<SelectDlgConfirm>(h, c => c.question));
+                    Add(Table(DialogTexts.File, lang, k => k == "confirm.yes"), FieldBox<SelectDlgConfirm>(h, c => c.yesLabel));
+                    Add(Table(DialogTexts.File, lang, k => k == "confirm.no"), FieldBox<SelectDlgConfirm>(h, c => c.noLabel));
+                    Add(Table(DialogTexts.File, lang, k => k == "videoOffer.question"), FieldBox<HintDlg1Controller>(h, c => c.textDlg));
+                    Add(Table(DialogTexts.File, lang, k => k == "videoOffer.accept"), FieldBox<HintDlg1Controller>(h, c => c.textWatch));
+                    Add(Table(DialogTexts.File, lang, k => k == "videoOffer.decline"), FieldBox<HintDlg1Controller>(h, c => c.textDontwatch));
+                }
+                if (scene == "title")
+                {
+                    Add(Table(DialogTexts.File, lang, k => k == "newGame.question"), FieldBox<TitleController>(h, c => c.ngDlgText));
+                    Add(Table(DialogTexts.File, lang, k => k == "newGame.yes"), FieldBox<TitleController>(h, c => c.ngDlgYes));
+                    Add(Table(DialogTexts.File, lang, k => k == "newGame.no"), FieldBox<TitleController>(h, c => c.ngDlgNo));
+                }
+                if (scene == "gameClear")
+                {
+                    Add(Table(DialogTexts.File, lang, k => k == "review.title"), FieldBox<GameClearController>(h, c => c.dlgHeaderText));
+                    Add(Table(DialogTexts.File, lang, k => k == "review.message"), FieldBox<GameClearController>(h, c => c.dlgText));
+                    Add(Table(DialogTexts.File, lang, k => k == "review.yes"), FieldBox<GameClearController>(h, c => c.dlgBtnYesText));
+                    Add(Table(DialogTexts.File, lang, k => k == "review.no"), FieldBox<GameClearController>(h, c => c.dlgBtnNoText));
+                }
             }
             foreach (var o in h.Engine.Scenes.AllObjects())
                 if (o.Get<LangText>() is { } lt && o.Get<Text>() != null)
@@ -166,6 +195,41 @@ public partial class LineLayoutContentTests
                 }
             }
         Assert.True(bad.Count == 0, Problems(bad, "break badly"));
+    }
+
+    // The game's design writes these Japanese lines with ASCII dots; as its own words they stand as written.
+    private static readonly HashSet<string> WrittenWithAsciiDots =
+        ["ケロ...", "お腹すいた...", "何か食べるものを...", "食べもの...", "お湯がない...", "腰が...", "温泉...", "光っている..."];
+
+    [Fact]
+    public void Japanese_lines_use_full_width_punctuation()
+    {
+        // ASCII punctuation, and the low comma the English files write for a comma
+        const string halfWidth = ",.!?:;()\u201a";
+        var bad = All.Where(s => TextLayout.IsJapanese(s.Text) && s.Text.IndexOfAny(halfWidth.ToCharArray()) >= 0 && !WrittenWithAsciiDots.Contains(s.Text))
+            .Select(s => $"{s.Source}: \"{s.Text}\"").ToList();
+        Assert.True(bad.Count == 0, Problems(bad, "use half-width punctuation (、。！？：（） and …… are the Japanese ones)"));
+        Assert.All(WrittenWithAsciiDots, t => Assert.Contains(All, s => s.Text == t));
+    }
+
+    /// <summary>
+    /// The bundled font sets 「……」 on the baseline; drawn raised as the window draws a Japanese line's
+    /// ellipses, its dots sit in the middle of the line, level with the strokes of 一 and ー.
+    /// </summary>
+    [Theory]
+    [InlineData(24)]
+    [InlineData(48)]
+    [InlineData(96)]
+    public void A_raised_ellipsis_sits_in_the_middle_of_a_japanese_line(int px)
+    {
+        var fonts = new FontStashSharp.FontSystem();
+        fonts.AddFont(File.ReadAllBytes(Path.Combine(GameFixture.Assets, "fonts", "Mplus1-Regular.otf")));
+        var font = fonts.GetFont(px);
+        float Middle(string s) => font.GetGlyphs(s, Microsoft.Xna.Framework.Vector2.Zero).Select(g => g.Bounds.Y + g.Bounds.Height / 2f).Single();
+        var raised = Middle("\u2026") - Font.EllipsisRise * px;
+        Assert.True(Middle("\u2026") - Middle("一") > px / 10f, "the font's own ellipsis is low");
+        foreach (var level in new[] { "一", "ー" })
+            Assert.InRange(raised, Middle(level) - 1.5f, Middle(level) + 1.5f);
     }
 
     /// <summary>

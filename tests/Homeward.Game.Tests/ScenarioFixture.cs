@@ -17,7 +17,8 @@ public sealed class ScenarioFixture : FixtureFolder
         { "name": "TalkArea", "active": false, "components": [
             { "type": "ScenarioManager", "LoadFileName": "text/story", "LoadSubFileName": "text/fixed", "LoadSelectTextFileName": "text/select" },
             { "type": "ScenarioController", "charName": "@./Name", "uiText": "@./Text", "charIconImg": "@./Icon",
-              "charNameJa": [ "", "ルミア", "つる" ], "charNameEn": [ "", "Loumia", "Crane" ], "charIcon": [ "pics/i0", "pics/i1", "pics/i2" ] },
+              "charNameJa": [ "", "ルミア", "つる", "かえる", "さる", "うし", "てんぐ" ], "charNameEn": [ "", "Loumia", "Crane", "Frog", "Monkey", "Cow", "Tengu" ],
+              "charIcon": [ "pics/i0", "pics/i1", "pics/i2", "pics/i2", "pics/i2", "pics/i2", "pics/i2" ] },
             { "type": "ScenarioCmdController", "bgArea": "@/Sbg", "bg": "@/Sbg/Bg", "cLetterHintController": "@/UI/Letter" },
             { "type": "SelectDlgManager" } ],
           "children": [

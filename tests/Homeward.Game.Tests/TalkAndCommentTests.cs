@@ -159,4 +159,91 @@ public class TalkAndCommentTests
         Assert.False(c.Owner.ActiveSelf);
         f.Dispose();
     }
+
+    private static HashSet<string> TableTexts(string table, string lang) =>
+        TextTable.Parse(File.ReadAllText(Path.Combine(GameFixture.Assets, $"{table}.{lang}.txt"))).Values.ToHashSet();
+
+    // every flag a talk or remark reads, over the values that tell its conditions apart
+    private static IEnumerable<Dictionary<int, int>> FlagGrid(params (int Flag, int[] Values)[] flags) =>
+        flags.Aggregate(new[] { new Dictionary<int, int>() }.AsEnumerable(),
+            (grid, f) => grid.SelectMany(g => f.Values.Select(v => new Dictionary<int, int>(g) { [f.Flag] = v })));
+
+    /// <summary>
+    /// Every talk number under every telling set of place flags, opened three times (the counters and first
+    /// meetings move on): what the panels show is exactly the talk table, with no key missing from it.
+    /// </summary>
+    [Theory]
+    [InlineData("Japanese", "ja")]
+    [InlineData("English", "en")]
+    public void The_talk_panels_show_every_text_of_the_talk_table_and_no_other(string language, string lang)
+    {
+        var t = new Talk(language);
+        var shown = new HashSet<string>();
+        var grid = FlagGrid((48, [0, 1, 2]), (39, [0, 1]), (12, [0, 1]), (21, [0, 1, 2]), (46, [0, 1]), (31, [0, 1, 2, 3, 4, 5, 6, 7])).ToList();
+        foreach (var flags in grid)
+            for (var n = 0; n <= 15; n++)
+            {
+                if (n != 3 && flags[31] != 0) continue; // only the magic bowl reads flag 31
+                foreach (var counter in new[] { 94, 95, 97, 98, 99, 100 }) t.Flags.flagNo[counter] = 0;
+                foreach (var (f, v) in flags) t.Flags.flagNo[f] = v;
+                for (var again = 0; again < 3; again++)
+                {
+                    t.Dlg.openTalkArea(n);
+                    shown.UnionWith(new[] { t.UpText.text, t.DownText.text, t.UpName.text, t.DownName.text }.Where(x => x.Length > 0));
+                }
+            }
+        Assert.DoesNotContain(t.F.Engine.Log.Lines, l => l.StartsWith("text missing:"));
+        Assert.Equal(TableTexts(TalkDlgController.Texts, lang).Order(), shown.Order());
+        t.F.Dispose();
+    }
+
+    [Theory]
+    [InlineData("Japanese", "ja")]
+    [InlineData("English", "en")]
+    public void The_comment_popup_shows_every_text_of_the_remarks_table_and_no_other(string language, string lang)
+    {
+        var (c, text, f) = Comment(language);
+        var shown = new HashSet<string>();
+        foreach (var flags in FlagGrid((27, [0, 1]), (46, [0, 1]), (93, [0, 1]), (12, [0, 1]), (14, [0, 1]), (21, [0, 1]), (26, [3])))
+            for (var n = -1; n <= CommentController.Count; n++)
+            {
+                foreach (var (flag, v) in flags) FlagController.Instance!.flagNo[flag] = v;
+                c.openComArea(n);
+                if (text.text.Length > 0) shown.Add(text.text);
+            }
+        Assert.DoesNotContain(f.Engine.Log.Lines, l => l.StartsWith("text missing:"));
+        Assert.Equal(TableTexts(CommentController.Texts, lang).Order(), shown.Order());
+        f.Dispose();
+    }
+
+    [Fact]
+    public void A_talk_and_a_remark_on_show_follow_a_change_of_language_without_moving_a_counter()
+    {
+        var t = new Talk();
+        t.Dlg.openTalkArea(8);
+        Assert.Equal(("温泉入りたい〜", "さる"), (t.UpText.text, t.UpName.text));
+        t.F.Engine.Device.SystemLanguage = "English";
+        LanguageRefresh.Broadcast(t.F.Engine);
+        Assert.Equal(("I want to get a hot spring.", "monkey"), (t.UpText.text, t.UpName.text));
+        Assert.Equal(1, t.Flags.flagNo[94]);
+        t.F.Dispose();
+
+        var (c, text, f) = Comment();
+        c.openComArea(2);
+        f.Engine.Device.SystemLanguage = "English";
+        LanguageRefresh.Broadcast(f.Engine);
+        Assert.Equal("A cloth mark.", text.text);
+        f.Dispose();
+    }
+
+    [Fact]
+    public void A_talk_table_missing_a_line_logs_it_and_shows_the_other_language()
+    {
+        var t = new Talk("English");
+        t.F.Write("text/talk.en.txt", "name.monkey=monkey\n");
+        t.Dlg.openTalkArea(4);
+        Assert.Equal(("お腹すいた...", "monkey"), (t.UpText.text, t.UpName.text));
+        Assert.Contains("text missing: text/talk 4", t.F.Engine.Log.Lines);
+        t.F.Dispose();
+    }
 }

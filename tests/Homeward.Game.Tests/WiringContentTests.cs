@@ -49,7 +49,7 @@ public class WiringContentTests
     [Fact]
     public void Every_item_is_found_or_made_and_has_a_use()
     {
-        var catalogue = new EscapeItem();
+        var catalogue = GameFixture.Start().Engine.Scenes.Find("ItemBoxes")!.Get<EscapeItem>()!;
         catalogue.initialSetUp();
         var made = catalogue.itemInfo.SelectMany(d => (d.combineResult ?? []).Concat(d.dismantleResult ?? []));
         var comesIn = Numbers("getItem").Concat(made).ToHashSet();

@@ -61,7 +61,7 @@ public sealed class Probe
     public Probe(string assets, string language)
     {
         engine = GameBoot.CreateEngine(assets, prefs, language);
-        catalogue.initialSetUp();
+        catalogue.initialSetUp(engine);
     }
 
     public long Frames { get; private set; }

@@ -86,11 +86,14 @@ public sealed class ResourceStore
         }
     }
 
-    public TextAsset? LoadText(string path)
+    public TextAsset? LoadText(string path) => LoadText(path, language());
+
+    /// <summary>A text asset in a given language, whatever the interface's: for what holds both languages at once.</summary>
+    public TextAsset? LoadText(string path, UiLanguage lang)
     {
-        var key = path + "|" + language();
+        var key = path + "|" + lang;
         if (texts.TryGetValue(key, out var t)) { t.Refs++; return t; }
-        var suffix = language() == UiLanguage.Japanese ? ".ja" : ".en";
+        var suffix = lang == UiLanguage.Japanese ? ".ja" : ".en";
         var file = Find(path + suffix, TextExts) ?? Find(path, TextExts);
         if (file == null) { log.Debug($"resource not found: {path}"); return null; }
         try

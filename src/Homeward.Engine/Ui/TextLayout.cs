@@ -18,6 +18,31 @@ public static class TextLayout
 
     public static bool IsJapanese(string s) => IsJapanese(s.AsSpan());
 
+    /// <summary>The ellipsis, which the bundled font sets as dots on the baseline.</summary>
+    public const char Ellipsis = '\u2026';
+
+    /// <summary>
+    /// Whether the ellipses of a text are drawn raised to the middle of the line, as Japanese sets
+    /// 「……」 (English keeps them low). Only where they are drawn changes, never a width or a break.
+    /// </summary>
+    public static bool RaisesEllipses(string text) => text.Contains(Ellipsis) && IsJapanese(text);
+
+    /// <summary>The runs of ellipses of laid-out lines, with where they and what follows them begin.</summary>
+    public static void RaisedRuns(IReadOnlyList<TextLine> lines, Func<string, float> measure, List<RaisedRun> runs)
+    {
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var text = lines[i].Text;
+            for (var j = text.IndexOf(Ellipsis); j >= 0; j = text.IndexOf(Ellipsis, j))
+            {
+                var end = j;
+                while (end < text.Length && text[end] == Ellipsis) end++;
+                runs.Add(new RaisedRun(i, j, end - j, j == 0 ? 0 : measure(text[..j]), measure(text[..end])));
+                j = end;
+            }
+        }
+    }
+
     private static bool IsJapanese(ReadOnlySpan<char> s)
     {
         foreach (var c in s)

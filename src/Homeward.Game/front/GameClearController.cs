@@ -3,7 +3,7 @@ using Homeward.Engine;
 namespace Homeward.Game;
 
 /// <summary>The game-clear screen: asks for a review (the store page) or goes back to the title. The save is left alone.</summary>
-public sealed class GameClearController : Component
+public sealed class GameClearController : Component, ILanguageAware
 {
     public SceneObject? reviewDlg;
     public Sprite? dlgBgImg, dlgBtnImg;
@@ -19,12 +19,16 @@ public sealed class GameClearController : Component
         if (dlgBg != null) dlgBg.sprite = dlgBgImg;
         if (btnReviewBg != null) btnReviewBg.sprite = dlgBtnImg;
         if (btnCloseBg != null) btnCloseBg.sprite = dlgBtnImg;
-        var ja = Engine.Device.UiLanguage == UiLanguage.Japanese;
-        if (dlgHeaderText != null) dlgHeaderText.text = ja ? "レビューのお願い" : "Rate this game";
-        if (dlgText != null)
-            dlgText.text = ja ? "遊んでいただき、ありがとうございました！\nよろしければゲームのレビューをお願い致します。" : "Thank you for playing! Would you mind giving me your review?";
-        if (dlgBtnYesText != null) dlgBtnYesText.text = ja ? "評価する" : "OK";
-        if (dlgBtnNoText != null) dlgBtnNoText.text = ja ? "タイトル画面へ" : "No, thanks";
+        OnLanguageChanged();
+    }
+
+    public void OnLanguageChanged()
+    {
+        var texts = DialogTexts.Of(Engine);
+        if (dlgHeaderText != null) dlgHeaderText.text = texts["review.title"];
+        if (dlgText != null) dlgText.text = texts["review.message"];
+        if (dlgBtnYesText != null) dlgBtnYesText.text = texts["review.yes"];
+        if (dlgBtnNoText != null) dlgBtnNoText.text = texts["review.no"];
     }
 
     protected override void OnDestroy() => Release();

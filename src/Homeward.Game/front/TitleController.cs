@@ -64,10 +64,10 @@ public sealed class TitleController : Component, ILanguageAware
 
     private void SetDialogTexts()
     {
-        var ja = Engine.Device.UiLanguage == UiLanguage.Japanese;
-        if (ngDlgText != null) ngDlgText.text = ja ? "データを初期化して\n最初から始めますか？" : "Delete save data and\nplay new game?";
-        if (ngDlgYes != null) ngDlgYes.text = ja ? "はい" : "Yes";
-        if (ngDlgNo != null) ngDlgNo.text = ja ? "いいえ" : "No";
+        var texts = DialogTexts.Of(Engine);
+        if (ngDlgText != null) ngDlgText.text = texts["newGame.question"];
+        if (ngDlgYes != null) ngDlgYes.text = texts["newGame.yes"];
+        if (ngDlgNo != null) ngDlgNo.text = texts["newGame.no"];
     }
 
     public void OnLanguageChanged()

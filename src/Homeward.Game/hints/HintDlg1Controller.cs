@@ -37,18 +37,11 @@ public sealed class HintDlg1Controller : Component
     /// <summary>The offer's question and buttons, in the wording of the deployment.</summary>
     public void SetTexts(int _langNo)
     {
-        var en = _langNo != 0;
-        if (OffersVideo())
-        {
-            if (textDlg != null) textDlg.text = en ? "Watch a short video and get free hint?" : "動画を見てヒントを\n入手しますか？";
-            if (textWatch != null) textWatch.text = en ? "Yes" : "見る";
-            if (textDontwatch != null) textDontwatch.text = en ? "No thanks" : "やめておく";
-            return;
-        }
-        var texts = TextTable.Of(Engine, OfferTexts);
-        if (textDlg != null) textDlg.text = texts["question"];
-        if (textWatch != null) textWatch.text = texts["accept"];
-        if (textDontwatch != null) textDontwatch.text = texts["decline"];
+        var language = _langNo != 0 ? UiLanguage.English : UiLanguage.Japanese;
+        var (texts, prefix) = OffersVideo() ? (DialogTexts.Of(Engine, language), "videoOffer.") : (TextTable.Of(Engine, OfferTexts, language), "");
+        if (textDlg != null) textDlg.text = texts[prefix + "question"];
+        if (textWatch != null) textWatch.text = texts[prefix + "accept"];
+        if (textDontwatch != null) textDontwatch.text = texts[prefix + "decline"];
     }
 
     private bool OffersVideo()

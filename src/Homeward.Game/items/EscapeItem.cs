@@ -1,3 +1,4 @@
+using System.Globalization;
 using Homeward.Engine;
 
 namespace Homeward.Game;
@@ -16,43 +17,8 @@ public sealed class EscapeItem : Component
         return t;
     }
 
-    private static readonly (string Ja, string En)[] Names =
-    {
-        ("扇子", "A folding fan"),
-        ("赤い牛の頭", "A part of red cow"),
-        ("青い牛の頭", "A part of blue cow"),
-        ("鉢の鍵", "A key(bowl mark)"),
-        ("糸切ばさみ", "A scissors"),
-        ("矢", "An arrow"),
-        ("弦", "A string"),
-        ("弓", "A part of bow"),
-        ("弦を張った弓", "A bow"),
-        ("弓矢", "A bow and arrow"),
-        ("枝の鍵", "A key(branch mark)"),
-        ("台所の鍵", "A key for kitchen"),
-        ("串団子", "Skewered dumpligs"),
-        ("串", "A skewer"),
-        ("三つのお団子", "Three of dumpling"),
-        ("やかんの取っ手", "A handle of the kettle"),
-        ("お湯が入ったやかん", "Hot water in a kettle"),
-        ("布の鍵", "A key(cloth mark)"),
-        ("木の棒", "A wooden stick"),
-        ("木槌", "A wooden hammer"),
-        ("水の入ったやかん", "Cold water in a kettle"),
-        ("貝の鍵", "A key(shellfish mark)"),
-        ("小さな鍵", "A small key"),
-        ("何かの種", "A seed"),
-        ("立派な赤カブ", "A red beet"),
-        ("玉の鍵", "A key(ball mark)"),
-        ("黒い玉", "A black ball"),
-        ("斧", "An axe"),
-        ("天狗のウチワ", "A Tengu's fan"),
-        ("空のやかん", "An empty kettle"),
-        ("二つのお団子", "Two of dumpling"),
-        ("一つのお団子", "One of dumpling"),
-        ("斧の刃", "A blade of an axe"),
-        ("木槌の頭", "A part of wooden hammer"),
-    };
+    /// <summary>The items' names by item number, both languages read (docs/texts.md).</summary>
+    public const string Names = "text/items";
 
     // Every rule is written on both sides of a pair, so either item can be the one shown.
     private static readonly Dictionary<int, (int[] Partners, int[] Results)> Combines = new()
@@ -75,8 +41,14 @@ public sealed class EscapeItem : Component
     private static readonly int[] TurnOver = { 0, 12, 19 };
 
     /// <summary>Writes every field of all 34 records, each time it is called.</summary>
-    public void initialSetUp()
+    public void initialSetUp() => initialSetUp(Engine);
+
+    /// <summary>The same, reading the names through <paramref name="engine"/>: for a tool's catalogue that lies in no scene.</summary>
+    public void initialSetUp(GameEngine engine)
     {
+        // the record holds both names: the zoom dialog shows the one of the language on screen
+        var ja = TextTable.Of(engine, Names, UiLanguage.Japanese);
+        var en = TextTable.Of(engine, Names, UiLanguage.English);
         for (var n = 0; n < Count; n++)
         {
             var d = itemInfo[n] ??= new EscapeItemData.itemData();
@@ -85,8 +57,9 @@ public sealed class EscapeItem : Component
             d.itemImgDlg = "items/forDlg/item" + n;
             d.exImg = Array.IndexOf(TurnOver, n) >= 0 ? "items/forDlgEx/item" + n : null;
             d.exImgS = n == 0 ? "items/forItemboxEx/item0" : null;
-            d.textJa = Names[n].Ja;
-            d.textEn = Names[n].En;
+            var key = n.ToString(CultureInfo.InvariantCulture);
+            d.textJa = ja[key];
+            d.textEn = en[key];
             var combines = Combines.TryGetValue(n, out var c);
             d.isAbleToCombine = combines;
             d.combineData = combines ? (int[])c.Partners.Clone() : null;

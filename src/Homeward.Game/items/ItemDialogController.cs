@@ -48,7 +48,7 @@ public sealed class ItemDialogController : Component, ILanguageAware
         var ja = Engine.Device.SystemLanguage == "Japanese";
         var e = escapeItem?.Item(shownItem);
         if (itemText != null) itemText.text = (ja ? e?.textJa : e?.textEn) ?? "";
-        if (actionText != null) actionText.text = ja ? "つかう" : "Use";
+        if (actionText != null) actionText.text = DialogTexts.Of(Engine, ja ? UiLanguage.Japanese : UiLanguage.English)["item.use"];
     }
 
     public void OnLanguageChanged()

@@ -208,7 +208,8 @@ public sealed class DevConsole
 
     private string Reload()
     {
-        var forgotten = engine.Resources.ForgetTexts();
+        // the key=text tables too: a talk, remark or label opened next reads its file again
+        var forgotten = engine.Resources.ForgetTexts() + TextTable.Forget(engine);
         // the talk area is hidden between talks: look among every object for the speakers it knows
         var speakers = engine.Scenes.AllObjects().Select(o => o.Get<ScenarioController>()).FirstOrDefault(d => d != null)?.charNameJa.Length ?? int.MaxValue;
         var folder = Path.Combine(engine.Resources.Root, "text");

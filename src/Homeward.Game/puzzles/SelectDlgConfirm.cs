@@ -7,7 +7,7 @@ namespace Homeward.Game;
 /// <see cref="confirmOK"/> and <see cref="confirmNO"/> here, which hand over to the select-dialog
 /// manager, so the dialog can be wired inside its own template.
 /// </summary>
-public sealed class SelectDlgConfirm : Component
+public sealed class SelectDlgConfirm : Component, ILanguageAware
 {
     public SelectDlgManager? selectDlgManager;
     public Text? question;
@@ -16,17 +16,19 @@ public sealed class SelectDlgConfirm : Component
     public Button? yesButton;
     public Button? noButton;
 
-    private const string QuestionJa = "この答えでいいですか？", QuestionEn = "Is this your answer?";
-    private const string YesJa = "はい", YesEn = "Yes";
-    private const string NoJa = "いいえ", NoEn = "No";
-
     private SelectDlgManager? Manager => selectDlgManager ??= PuzzleUi.FindAny<SelectDlgManager>(Engine);
 
     public void SetTexts(bool ja)
     {
-        if (question != null) question.text = ja ? QuestionJa : QuestionEn;
-        if (yesLabel != null) yesLabel.text = ja ? YesJa : YesEn;
-        if (noLabel != null) noLabel.text = ja ? NoJa : NoEn;
+        var texts = DialogTexts.Of(Engine, ja ? UiLanguage.Japanese : UiLanguage.English);
+        if (question != null) question.text = texts["confirm.question"];
+        if (yesLabel != null) yesLabel.text = texts["confirm.yes"];
+        if (noLabel != null) noLabel.text = texts["confirm.no"];
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (Owner.ActiveSelf) SetTexts(PuzzleUi.IsJa(Engine));
     }
 
     public void confirmOK() => Manager?.confirmOK();

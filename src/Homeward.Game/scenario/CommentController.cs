@@ -1,3 +1,4 @@
+using System.Globalization;
 using Homeward.Engine;
 
 namespace Homeward.Game;
@@ -10,37 +11,14 @@ public sealed class CommentController : Component, ILanguageAware
     public bool isOpenCalled;
     public int divFlagNo = 93;
 
-    private static readonly (string ja, string en)[] Remarks =
-    {
-        ("サルがイタズラしたらしい。動かない。", "Because of the monkeys prank, this can't work."),
-        ("温泉...", "A hot spring mark."),
-        ("布の印", "A cloth mark."),
-        ("鉢の印", "A bowl mark."),
-        ("貝の印", "A shellfish mark."),
-        ("玉の印", "A ball mark."),
-        ("枝の印", "A branch mark."),
-        ("弓矢の的がある", "A target of the arrow."),
-        ("鍵がないと開かない", "Need a key to open."),
-        ("熱くてさわれない", "Too hot to get."),
-        ("空の湯飲みがある", "There is an empty teacup."),
-        ("固い紐できつく縛ってある", "Fixed with very hard string..."),
-        ("きつくハマってる", "Too tight to pull it out..."),
-        ("透けてさわれない", "Can not touch."),
-        ("", ""), // 14 depends on the place flags
-        ("水がたっぷり入っている", "There is plenty of water."),
-        ("穴に何かを入れる？", "Put something into this hole."),
-        ("天に帰る道が降りてきた", "A way to my home came down."),
-    };
+    /// <summary>The remarks by comment number (14 by its conditions), by key (docs/texts.md).</summary>
+    public const string Texts = "text/comments";
 
-    private static readonly string[] Remark14Texts =
-    {
-        "天井が光をさえぎっている", "The Roof blocking the light.", "光っている...", "It is shining...",
-        "どこまで成長するんだろう？", "I wonder how hight the bamboo grows...", "竹が生えてきた", "A Bamboo has been growing.",
-        "何か生えてきた", "Something has been growing.", "どんどん伸びている", "The bamboo is still growing...",
-    };
+    /// <summary>The comment numbers that have a remark: 0 to 17.</summary>
+    public const int Count = 18;
 
-    // the remark on show, for a change of language
-    private (string ja, string en) shown;
+    // the key of the remark on show, for a change of language
+    private string shown = "";
 
     public void openComArea(int comNumber)
     {
@@ -49,14 +27,14 @@ public sealed class CommentController : Component, ILanguageAware
         setComText(comNumber);
         Owner.SetActive(true);
         if (comNumber == 14 && F(26) <= 2) closeComArea();
-        else DialogueLog.Of(Engine).Add("", isLangJa ? shown.ja : shown.en, DialogueSource.Remark);
+        else DialogueLog.Of(Engine).Add("", TextOf(shown), DialogueSource.Remark);
     }
 
     public void OnLanguageChanged()
     {
         if (!isOpenCalled) return;
         isLangJa = Engine.Device.SystemLanguage == "Japanese";
-        if (comText != null) comText.text = isLangJa ? shown.ja : shown.en;
+        if (comText != null) comText.text = TextOf(shown);
     }
 
     public void closeComArea()
@@ -74,21 +52,22 @@ public sealed class CommentController : Component, ILanguageAware
 
     private static int F(int n) => FlagController.Instance?.flagNo[n] ?? 0;
 
+    private string TextOf(string key) => key.Length == 0 ? "" : TextTable.Of(Engine, Texts, isLangJa ? UiLanguage.Japanese : UiLanguage.English)[key];
+
     private void setComText(int n)
     {
-        shown = n == 14 ? Remark14() : n >= 0 && n < Remarks.Length ? Remarks[n] : ("", "");
-        if (comText != null) comText.text = isLangJa ? shown.ja : shown.en;
+        shown = n == 14 ? Remark14() : n >= 0 && n < Count ? n.ToString(CultureInfo.InvariantCulture) : "";
+        if (comText != null) comText.text = TextOf(shown);
     }
 
-    private (string, string) Remark14()
+    private string Remark14()
     {
-        string L(int i) => Remark14Texts[i];
-        if (F(27) == 1 && F(46) == 0 && F(divFlagNo) == 1) return (L(0), L(1));
-        if (F(27) == 1 && F(divFlagNo) == 0) return (L(2), L(3));
-        if (F(12) == 1) return (L(4), L(5));
-        if (F(14) <= 0 && F(21) == 1) return (L(6), L(7));
-        if (F(14) <= 0 && F(26) == 3) return (L(8), L(9));
-        if (F(14) <= 0) return ("", "");
-        return (L(10), L(11));
+        if (F(27) == 1 && F(46) == 0 && F(divFlagNo) == 1) return "14.roof";
+        if (F(27) == 1 && F(divFlagNo) == 0) return "14.shining";
+        if (F(12) == 1) return "14.bamboo";
+        if (F(14) <= 0 && F(21) == 1) return "14.sprouted";
+        if (F(14) <= 0 && F(26) == 3) return "14.something";
+        if (F(14) <= 0) return "";
+        return "14.growing";
     }
 }

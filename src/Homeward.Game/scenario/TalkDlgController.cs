@@ -20,21 +20,24 @@ public sealed class TalkDlgController : Component, ILanguageAware
     public bool isOpenCalled;
     public int divFlagNo = 94, divFlagNo2 = 95, divFlagNo3 = 97, divFlagNo4 = 98, divFlagNo5 = 99, divFlagNo6 = 100;
 
-    private sealed record Speaker(bool Lower, string Tag, string Ja, string En);
+    /// <summary>The talk panels' names and lines, by key (docs/texts.md).</summary>
+    public const string Texts = "text/talk";
 
-    // the talk number and line on show, so a change of language shows the same line, counters untouched
+    private sealed record Speaker(bool Lower, string Tag, string NameKey);
+
+    // the talk number and the key of the line on show, so a change of language shows the same line, counters untouched
     private int shownTalk;
-    private (string ja, string en) shownLine;
+    private string shownLine = "";
 
-    private static readonly Speaker Crane = new(true, "Turu", "つる", "crane");
-    private static readonly Speaker FrogUp = new(false, "Flog", "かえる", "frog");
-    private static readonly Speaker FrogDown = new(true, "Flog", "かえる", "frog");
-    private static readonly Speaker MonkeyUp = new(false, "Monkey", "さる", "monkey");
-    private static readonly Speaker MonkeyDown = new(true, "Monkey", "さる", "monkey");
-    private static readonly Speaker CowUp = new(false, "BlueCow", "うし", "cow");
-    private static readonly Speaker CowDown = new(true, "BlueCow", "うし", "cow");
-    private static readonly Speaker TenguUp = new(false, "Tengu", "てんぐ", "tengu");
-    private static readonly Speaker TenguDown = new(true, "Tengu", "てんぐ", "tengu");
+    private static readonly Speaker Crane = new(true, "Turu", "name.crane");
+    private static readonly Speaker FrogUp = new(false, "Flog", "name.frog");
+    private static readonly Speaker FrogDown = new(true, "Flog", "name.frog");
+    private static readonly Speaker MonkeyUp = new(false, "Monkey", "name.monkey");
+    private static readonly Speaker MonkeyDown = new(true, "Monkey", "name.monkey");
+    private static readonly Speaker CowUp = new(false, "BlueCow", "name.cow");
+    private static readonly Speaker CowDown = new(true, "BlueCow", "name.cow");
+    private static readonly Speaker TenguUp = new(false, "Tengu", "name.tengu");
+    private static readonly Speaker TenguDown = new(true, "Tengu", "name.tengu");
 
     private static Speaker? SpeakerOf(int n) => n switch
     {
@@ -122,24 +125,25 @@ public sealed class TalkDlgController : Component, ILanguageAware
         if (tag != null) tag.text = NameOf(n);
     }
 
-    private string NameOf(int n)
-    {
-        var s = SpeakerOf(n);
-        return s == null ? "" : isLangJa ? s.Ja : s.En;
-    }
+    // the texts in the language the dialog decided on as it opened
+    private string Text(string key) => key.Length == 0 ? "" : TextTable.Of(Engine, Texts, isLangJa ? UiLanguage.Japanese : UiLanguage.English)[key];
+
+    private string NameOf(int n) => SpeakerOf(n) is { } s ? Text(s.NameKey) : "";
 
     private void setComText(int n)
     {
         shownTalk = n;
         shownLine = Line(n);
-        ShowLine();
-        DialogueLog.Of(Engine).Add(NameOf(n), isLangJa ? shownLine.ja : shownLine.en, DialogueSource.TalkPanel);
+        var line = ShowLine();
+        DialogueLog.Of(Engine).Add(NameOf(n), line, DialogueSource.TalkPanel);
     }
 
-    private void ShowLine()
+    private string ShowLine()
     {
+        var line = Text(shownLine);
         var field = Lower(shownTalk) ? textTalkDown : textTalkUp;
-        if (field != null) field.text = isLangJa ? shownLine.ja : shownLine.en;
+        if (field != null) field.text = line;
+        return line;
     }
 
     public void OnLanguageChanged()
@@ -153,82 +157,81 @@ public sealed class TalkDlgController : Component, ILanguageAware
     private static int F(int n) => FlagController.Instance?.flagNo[n] ?? 0;
     private static void Set(int n, int v) => FlagController.Instance?.saveFlag(n, v);
 
-    private static readonly (string, string) Empty = ("", "");
-    private const string Ribbit = "ケロケロッ", RibbitEn = "Ribbit!", Ribbit2 = "ケロ...", Ribbit2En = "Ribbit...";
+    private const string Empty = "", Ribbit = "frog.ribbit", SadRibbit = "frog.sad", Moo = "cow.moo";
 
-    /// <summary>The line of a talk number for the place flags now; counters move as the line is chosen.</summary>
-    private (string ja, string en) Line(int n)
+    /// <summary>The key of the line of a talk number for the place flags now (empty: no line); counters move as the line is chosen.</summary>
+    private static string Line(int n)
     {
         switch (n)
         {
             case 0:
-                if (F(48) == 0 && F(99) == 0) { Set(99, 1); return ("そなたが世継か", "So...you are heir."); }
-                if (F(48) == 0 && F(21) == 0) return ("的に矢を射ることができるかの？", "Can you shoot an arrow to the target?");
-                if (F(48) == 0 && F(21) == 1) return ("見事じゃ！", "Great!");
-                if (F(48) == 0) return ("お父上によろしくの", "Give my best regards to your father.");
-                if (F(48) == 1 && F(39) == 0) return ("左じゃの", "Left.");
-                if (F(39) > 0) return ("光を天に！", "Send a light to the sky!");
+                if (F(48) == 0 && F(99) == 0) { Set(99, 1); return "0.heir"; }
+                if (F(48) == 0 && F(21) == 0) return "0.target";
+                if (F(48) == 0 && F(21) == 1) return "0.hit";
+                if (F(48) == 0) return "0.regards";
+                if (F(48) == 1 && F(39) == 0) return "0.left";
+                if (F(39) > 0) return "0.light";
                 return Empty;
             case 1:
-                if (F(48) == 0 && F(12) != 0) return ("あっぱれケロ", "Great.");
-                if (F(48) == 0 && F(97) == 0) { Set(97, 1); return ("はじめましてケロ", "Nice to meet you."); }
-                if (F(48) == 0) return ("水芸が見たいケロ", "I want to see a trick with water.");
-                if (F(39) == 0) return (Ribbit, RibbitEn);
-                if (F(39) > 0) return (Ribbit2, Ribbit2En);
+                if (F(48) == 0 && F(12) != 0) return "1.great";
+                if (F(48) == 0 && F(97) == 0) { Set(97, 1); return "1.hello"; }
+                if (F(48) == 0) return "1.trick";
+                if (F(39) == 0) return Ribbit;
+                if (F(39) > 0) return SadRibbit;
                 return Empty;
             case 2:
-                if (F(48) == 0 && F(12) != 0) return ("楽しかったケロ", "It was fun!");
-                if (F(48) == 0 && F(98) == 0) { Set(98, 1); return ("久しぶりの御客さんだケロ", "Wow! A surprise guest!"); }
-                if (F(48) == 0) return ("水が出ないケロ", "Water doesn't come out...");
-                if (F(39) == 0) return (Ribbit, RibbitEn);
-                if (F(39) > 0) return (Ribbit2, Ribbit2En);
+                if (F(48) == 0 && F(12) != 0) return "2.fun";
+                if (F(48) == 0 && F(98) == 0) { Set(98, 1); return "2.guest"; }
+                if (F(48) == 0) return "2.noWater";
+                if (F(39) == 0) return Ribbit;
+                if (F(39) > 0) return SadRibbit;
                 return Empty;
             case 3:
                 if (F(48) == 0)
                     return F(31) switch
                     {
-                        0 => ("これは不思議な鉢植えだケロ", "This is a magic bowl."),
-                        1 => ("種を植えてみるケロ", "Plant a seed."),
-                        2 => ("水をあげるとスクスク育つケロ", "If you give a water, plant grows very fast."),
-                        3 => ("もっと水をあげるケロ", "More water."),
-                        4 => ("もっともっとケロ", "More!"),
-                        5 => ("こりゃまた見事な赤カブだケロ", "What a great red beet!"),
-                        6 => (Ribbit, RibbitEn),
+                        0 => "3.bowl",
+                        1 => "3.seed",
+                        2 => "3.water",
+                        3 => "3.more",
+                        4 => "3.evenMore",
+                        5 => "3.beet",
+                        6 => Ribbit,
                         _ => Empty,
                     };
-                if (F(48) == 1 && F(39) == 0) return ("上だケロ", "Up.");
-                if (F(39) > 0) return (Ribbit2, Ribbit2En);
+                if (F(48) == 1 && F(39) == 0) return "3.up";
+                if (F(39) > 0) return SadRibbit;
                 return Empty;
-            case 4: return ("お腹すいた...", "I'm starving...");
-            case 5: return ("何か食べるものを...", "Give me some food...");
-            case 6: return ("食べもの...", "Food...");
+            case 4: return "4";
+            case 5: return "5";
+            case 6: return "6";
             case 7:
-                if (F(48) == 1 && F(39) == 0) return ("右も〜", "Right.");
-                return ("も〜", "moo");
+                if (F(48) == 1 && F(39) == 0) return "7.right";
+                return Moo;
             case 8:
-                if (F(94) == 0) { Set(94, 1); return ("温泉入りたい〜", "I want to get a hot spring."); }
-                if (F(94) == 1) { Set(94, 2); return ("ご飯の後は温泉！ウキッ！", "After a meal...Hot sprint!!"); }
+                if (F(94) == 0) { Set(94, 1); return "8.spring"; }
+                if (F(94) == 1) { Set(94, 2); return "8.meal"; }
                 Set(94, 0);
-                return ("お湯がない...", "Out of hot water...");
+                return "8.noWater";
             case 9:
-                if (F(48) == 1 && F(39) == 0) return ("下ウッキ〜", "Down.");
-                if (F(48) != 0 && F(39) > 0) return ("あとちょっとウッキ〜", "You are almost there!");
+                if (F(48) == 1 && F(39) == 0) return "9.down";
+                if (F(48) != 0 && F(39) > 0) return "9.almost";
                 if (F(48) != 0) return Empty;
-                if (F(95) == 0) { Set(95, 1); return ("お礼に箱を直したよ", "We fixed the box for our gratitude."); }
-                if (F(95) == 1) { Set(95, 2); return ("いいお湯〜", "Feel Great!"); }
+                if (F(95) == 0) { Set(95, 1); return "9.box"; }
+                if (F(95) == 1) { Set(95, 2); return "9.bath"; }
                 Set(95, 0);
-                return ("極楽ウッキッキ〜", "This is like a piece of heaven!");
+                return "9.heaven";
             case 10:
-                if (F(48) == 0 && F(46) != 0) return ("ちと疲れたわい", "I'm a bit tired.");
-                if (F(48) == 0 && F(100) == 0) { Set(100, 1); return ("よく来たのう", "Welcome."); }
-                if (F(48) == 1 && F(39) == 0) return ("左だのう", "Left");
-                if (F(48) != 0 && F(39) > 0 && F(46) == 1) return ("腰が...", "My back hurts...");
-                return ("助けてやりたいがウチワがなくてのう", "I want help you, but...I lost my fan.");
-            case 11: return ("もう帰っちゃうの？", "You leaving already?");
-            case 12: return ("また遊びにくるケロ", "Please come and see us again!");
-            case 13: return ("達者での", "Good luck!");
-            case 14: return ("立派なかみさまになるんじゃぞ〜", "I believe you can be a great god.");
-            case 15: return ("も〜", "moo");
+                if (F(48) == 0 && F(46) != 0) return "10.tired";
+                if (F(48) == 0 && F(100) == 0) { Set(100, 1); return "10.welcome"; }
+                if (F(48) == 1 && F(39) == 0) return "10.left";
+                if (F(48) != 0 && F(39) > 0 && F(46) == 1) return "10.back";
+                return "10.fan";
+            case 11: return "11";
+            case 12: return "12";
+            case 13: return "13";
+            case 14: return "14";
+            case 15: return Moo;
             default: return Empty;
         }
     }

@@ -58,6 +58,7 @@ public sealed class TalkDlgController : Component, ILanguageAware
         setNameText(talkNumber);
         setComText(talkNumber);
         Owner.SetActive(true);
+        SoundCues.Play(SoundCue.TalkOpen);
     }
 
     public void closeTalkArea()

@@ -118,6 +118,8 @@ public sealed class SoundContentTests
         foreach (var name in bgm)
         {
             var pcm = OggPcm.Decode(Path.Combine(SoundDir, name + ".ogg"));
+            // the length the silent backend keeps time by is the length the device plays
+            Assert.Equal(pcm.Frames / (double)pcm.Rate, SoundController.Instance!.BGM.First(c => c!.name == name)!.Length, 3);
             var ratio = SeamRatio(pcm.Sample, pcm.Frames, pcm.Channels);
             Assert.True(ratio <= 1.5, $"{name}: the loop jumps {ratio:0.00} times its steepest step at the seam");
         }

@@ -23,8 +23,8 @@ fi
 
 font=/usr/share/sounds/sf2/FluidR3_GM.sf2
 rate=32000
-# every piece is brought to this loudness (RMS, dBFS), unless its peak would pass -1 dBFS (docs/sound.md)
-target_rms=-20
+# every piece is brought to this loudness (RMS, dBFS), unless its peak would pass -3 dBFS (docs/sound.md)
+target_rms=-22
 out=assets/sound
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
@@ -34,7 +34,10 @@ for mid in "$tmp"/*.mid; do
   name=$(basename "$mid" .mid)
   read -r beats tempo mode < "$tmp/$name.len"
   samples=$(python3 -c "print(round($beats * 60 / $tempo * $rate))")
-  fluidsynth -ni -q -g 0.5 -F "$tmp/$name.raw.wav" -r "$rate" "$font" "$mid" >/dev/null
+  fluidsynth -ni -q -g 0.5 -F "$tmp/$name.fluid.wav" -r "$rate" "$font" "$mid" >/dev/null
+  # a gentle compressor on the whole render, before the fold: a koto's or a taiko's attack no longer
+  # sets the piece's level, and the fold still joins one continuous signal
+  sox -R "$tmp/$name.fluid.wav" "$tmp/$name.raw.wav" gain 12 compand 0.003,0.15 -40,-40,-18,-18,0,-10 -12 -90 0.003
   if [ "$mode" = loop ]; then
     # what rings past the loop's end is laid over its start, so the end runs on into the start
     sox -R "$tmp/$name.raw.wav" "$tmp/$name.head.wav" trim 0 "${samples}s"
@@ -47,7 +50,7 @@ for mid in "$tmp"/*.mid; do
   stats=$(sox -R "$tmp/$name.wav" -n stats 2>&1)
   rms=$(awk '/^RMS lev dB/ {print $4}' <<< "$stats")
   peak=$(awk '/^Pk lev dB/ {print $4}' <<< "$stats")
-  gain=$(python3 -c "print(round(min($target_rms - $rms, -1 - $peak), 2))")
+  gain=$(python3 -c "print(round(min($target_rms - $rms, -3 - $peak), 2))")
   sox -R "$tmp/$name.wav" -b 16 "$tmp/$name.final.wav" gain "$gain"
   oggenc -Q -q 3 -s 1 -o "$out/$name.ogg" "$tmp/$name.final.wav"
 done

@@ -87,6 +87,25 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_between_pieces_adds_no_allocation_to_a_frame()
+    {
+        // the engine's own frame is measured first: what the fade adds must be nothing
+        static long Allocated(HeadlessHost h)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            h.Frames(30);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Sound.PlayBGM("town");
+        h.Frames(2);
+        var still = Allocated(h);
+        Sound.FadeToBGM("sea", 2);
+        h.Frames(2);
+        Assert.Equal(still, Allocated(h));
+        Assert.InRange(Sound.FadeProgress, 0.1f, 0.9f);
+    }
+
+    [Fact]
     public void A_fade_cut_short_drops_the_oldest_piece_and_play_or_stop_ends_a_fade_at_once()
     {
         Sound.PlayBGM("town");

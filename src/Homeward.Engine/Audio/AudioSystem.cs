@@ -34,7 +34,7 @@ public sealed class AudioSystem
             var ogg = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
             if ((ogg ? AudioClip.OggLength(s) : AudioClip.WavLength(s)) is not { } length)
             {
-                engine.Log.Debug($"resource unreadable: {path}: not a {(ogg ? "Ogg Vorbis" : "WAV")} file");
+                engine.Log.Debug($"resource unreadable: {path}: not {(ogg ? "an Ogg Vorbis" : "a WAV")} file");
                 return null;
             }
             c = new AudioClip(path, file, length);

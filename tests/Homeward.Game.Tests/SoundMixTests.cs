@@ -101,6 +101,8 @@ public sealed class SoundMixTests
         { "menu closes", "close1" },
         { "settings open", "open1" },
         { "settings close", "close1" },
+        { "item looked at large", "open1" },
+        { "item put away", "close1" },
     };
 
     [Theory]
@@ -151,6 +153,18 @@ public sealed class SoundMixTests
             case "menu opens": menu.openGmDlg(); break;
             case "menu closes": menu.openGmDlg(); menu.closeGmDlg(); break;
             case "settings open": menu.openGmDlg(); menu.openSettings(); break;
+            case "item looked at large":
+                Box(h).itemGet(20);
+                Tap(h, "ItemDialog/BtnClose");
+                Rec(h).Events.Clear();
+                Tap(h, "ItemBox0");
+                Tap(h, "ItemBox0");
+                break;
+            case "item put away":
+                Box(h).itemGet(20);
+                Rec(h).Events.Clear();
+                Tap(h, "ItemDialog/BtnClose");
+                break;
             case "settings close":
                 menu.openGmDlg();
                 menu.openSettings();

@@ -99,6 +99,7 @@ public sealed class ItemController : Component
         if (item == selectedItemNo)
         {
             var v = Item(selectedItemNo)?.exImg != null ? Prefs.GetInt(Key(KEY_ITEMIMG, boxNo), 0) : 0;
+            SoundCues.Play(SoundCue.Open);
             itemDialog?.openItemDialog(selectedItemNo, v);
             return;
         }

@@ -21,7 +21,8 @@ if [ ${#missing[@]} -gt 0 ]; then
     || { $sudo apt-get update -q >/dev/null && $sudo apt-get install -y -q --no-install-recommends --no-upgrade "${missing[@]}" >/dev/null; }
 fi
 
-font=/usr/share/sounds/sf2/FluidR3_GM.sf2
+# the soundfont as Debian installs it; SOUNDFONT names another copy of the same file
+font=${SOUNDFONT:-/usr/share/sounds/sf2/FluidR3_GM.sf2}
 rate=32000
 # every piece is brought to this loudness (RMS, dBFS), unless its peak would pass -3 dBFS (docs/sound.md)
 target_rms=-22

@@ -2,7 +2,7 @@
 # Makes the game's sounds (assets/sound/*.wav) with sox: 22 kHz mono 16-bit, small files.
 #   decision5  the item-get chime          click1  a soft wooden click
 #   paper1     a paper slide               door1   a sliding door
-#   bgm_main   a koto-like loop in the yo scale (D E G A B), 80 bpm, 8 bars, seamless
+# The music and the effects of the player's actions: tools/make-music.sh, tools/make-effects.sh.
 # Needs sox (apt-get install sox). Run from anywhere; rewrites the files.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -43,45 +43,5 @@ sox "$tmp/p.wav" "${fmt[@]}" "$out/paper1.wav" gain -n -12
 syn "$tmp/d-1.wav" synth 0.7 brownnoise synth 0.7 brownnoise amod 23 40 lowpass 700 bandpass 260 0.8q fade q 0.1 0.7 0.25
 syn "$tmp/d-2.wav" synth 0.3 sine 150 synth 0.3 sine mix 310 fade q 0.002 fade l 0 0.3 0.29 fade t 0 0.3 0.01 vol 0.9 pad 0.62
 sox -m -v 1 "$tmp/d-1.wav" -v 1 "$tmp/d-2.wav" "${fmt[@]}" "$out/door1.wav" reverb 20 50 30 gain -n -5 trim 0 1.05 fade 0 1.05 0.15
-
-# bgm_main: koto melody and low strings; notes ring on and are mixed at their start times
-beat=0.75
-melody=( # note:beats ("-" rests)
-  A4:1 B4:0.5 A4:0.5 G4:1 E4:1   D4:1.5 E4:0.5 G4:2
-  A4:1 D5:1 B4:0.5 A4:0.5 G4:1   A4:3 -:1
-  D5:1 E5:0.5 D5:0.5 B4:1 A4:1   G4:1 A4:0.5 G4:0.5 E4:2
-  D4:1 E4:1 G4:1 B4:0.5 A4:0.5   D4:3 -:1
-)
-low=( # one bar each: notes on beats 1 and 3
-  "D3 A3" "G3 D3" "A3 E3" "D3 A3" "B2 G3" "E3 B3" "G3 D3" "D3 A2"
-)
-inputs=()
-n=0
-add() { # note start volume ring
-  local f="$tmp/n$n.wav"
-  syn "$f" synth "$4" pluck "$1" 0 0 60 fade l 0.003 "$4" "$(echo "$4 - 0.3" | bc -l)" vol "$3" pad "$2"
-  inputs+=(-v 1 "$f")
-  n=$((n + 1))
-}
-t=0
-for m in "${melody[@]}"; do
-  note=${m%%:*}; len=${m##*:}
-  [ "$note" != "-" ] && add "$note" "$t" 0.5 2.4
-  t=$(echo "$t + $len * $beat" | bc -l)
-done
-for bar in "${!low[@]}"; do
-  read -r a b <<< "${low[$bar]}"
-  s=$(echo "$bar * 4 * $beat" | bc -l)
-  add "$a" "$s" 0.42 2.8
-  add "$b" "$(echo "$s + 2 * $beat" | bc -l)" 0.32 2.6
-  # a soft octave above the bar's first low note, on the off-beat of beat 2
-  add "${a%?}$(( ${a: -1} + 1 ))" "$(echo "$s + 1.5 * $beat" | bc -l)" 0.16 1.8
-done
-total=$(echo "32 * $beat" | bc -l)
-sox -m "${inputs[@]}" "$tmp/mix.wav" lowpass 3200 reverb 40 50 70 gain -n -3
-# fold what rings past the end back onto the start, so the loop has no seam
-sox "$tmp/mix.wav" "$tmp/head.wav" trim 0 "$total"
-sox "$tmp/mix.wav" "$tmp/tail.wav" trim "$total"
-sox -m -v 1 "$tmp/head.wav" -v 1 "$tmp/tail.wav" "${fmt[@]}" "$out/bgm_main.wav" trim 0 "$total" gain -n -6
 
 ls -l "$out"

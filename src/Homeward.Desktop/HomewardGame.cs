@@ -176,6 +176,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         // The notice of the last crash goes after a while or at the first press (which the game gets too).
         if (notice != null && ((noticeLeft -= gameTime.ElapsedGameTime.TotalSeconds) <= 0 || engine.Input.PressedThisFrame)) notice = null;
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        audio?.Pump();
         ShowPointerShape();
         base.Update(gameTime);
     }

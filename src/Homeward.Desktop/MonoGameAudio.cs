@@ -7,12 +7,15 @@ namespace Homeward.Desktop;
 /// The engine's sound through MonoGame. Without a sound device MonoGame throws
 /// <see cref="NoAudioHardwareException"/> on first use (and on every retry), so that is caught once and
 /// every voice goes on silently, keeping time as the headless recorder does.
+/// Ogg clips (the music) are decoded on a worker as soon as they are loaded; a voice asked to play one
+/// before its samples are ready starts it from the frame they are (<see cref="Pump"/>), never waiting.
 /// </summary>
 internal sealed class MonoGameAudio : IAudioBackend, IDisposable
 {
     private readonly Action<string> log;
     private readonly RecordingAudio silence;
     private readonly Dictionary<string, SoundEffect?> effects = new();
+    private readonly Dictionary<string, Task<OggPcm>> decoding = new();
     private readonly List<Voice> voices = new();
 
     public MonoGameAudio(Func<float> now, Action<string> log)
@@ -40,6 +43,19 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         log("no sound device: the game runs silently");
     }
 
+    public void Prepare(AudioClip clip)
+    {
+        if (!clip.IsOgg || Silent || decoding.ContainsKey(clip.File)) return;
+        var file = clip.File;
+        decoding[file] = Task.Run(() => OggPcm.Decode(file));
+    }
+
+    /// <summary>Once a frame: voices that wait for their music's samples start when these are ready.</summary>
+    public void Pump()
+    {
+        for (var i = 0; i < voices.Count; i++) voices[i].StartIfWaiting();
+    }
+
     public IAudioVoice CreateVoice()
     {
         var v = new Voice(this, silence.CreateVoice());
@@ -47,12 +63,26 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         return v;
     }
 
+    /// <summary>Whether the clip's samples can be had without waiting.</summary>
+    private bool Ready(AudioClip clip) =>
+        !clip.IsOgg || effects.ContainsKey(clip.File) || !decoding.TryGetValue(clip.File, out var t) || t.IsCompleted;
+
     private SoundEffect? Effect(AudioClip clip)
     {
         if (effects.TryGetValue(clip.File, out var fx)) return fx;
-        try { fx = SoundEffect.FromFile(clip.File); }
+        try
+        {
+            if (!clip.IsOgg) fx = SoundEffect.FromFile(clip.File);
+            else
+            {
+                if (!decoding.TryGetValue(clip.File, out var task)) decoding[clip.File] = task = Task.FromResult(OggPcm.Decode(clip.File));
+                var pcm = task.GetAwaiter().GetResult();
+                fx = new SoundEffect(pcm.Data, pcm.Rate, pcm.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+                decoding.Remove(clip.File); // the device holds the samples now
+            }
+        }
         catch (NoAudioHardwareException) { throw; }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or NotSupportedException or InvalidOperationException or EndOfStreamException)
         {
             log($"sound unreadable: {clip.Path}: {e.Message}");
             fx = null;
@@ -73,6 +103,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         private SoundEffectInstance? instance;
         private AudioClip? clip;
+        private AudioClip? waiting;
         private bool loop;
         private float gain = 1;
 
@@ -84,7 +115,13 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         {
             loop = looped;
             gain = g;
-            if (!audio.Silent)
+            waiting = null;
+            if (!audio.Silent && !audio.Ready(c))
+            {
+                instance?.Stop();
+                waiting = c;
+            }
+            else if (!audio.Silent)
             {
                 try
                 {
@@ -111,9 +148,36 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
             quiet.Play(c, looped, g);
         }
 
+        // The silent twin has kept time since the play was asked; the music starts from its beginning.
+        public void StartIfWaiting()
+        {
+            if (waiting is not { } c || !audio.Ready(c)) return;
+            if (audio.Silent) { waiting = null; return; }
+            if (!quiet.IsPlaying) return; // paused meanwhile: it starts on resuming
+            waiting = null;
+            try
+            {
+                if (clip != c || instance == null)
+                {
+                    instance?.Dispose();
+                    instance = audio.Effect(c)?.CreateInstance();
+                    clip = c;
+                }
+                if (instance == null) return;
+                instance.IsLooped = loop;
+                instance.Volume = Math.Clamp(gain, 0f, 1f);
+                instance.Play();
+            }
+            catch (NoAudioHardwareException)
+            {
+                audio.GoSilent();
+                instance = null;
+            }
+        }
+
         public void Pause()
         {
-            if (Live) instance!.Pause();
+            if (waiting == null && Live) instance!.Pause();
             quiet.Pause();
         }
 
@@ -125,6 +189,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
 
         public void Stop()
         {
+            waiting = null;
             if (Live) instance!.Stop();
             quiet.Stop();
         }

@@ -72,6 +72,35 @@ public sealed class SoundWindowTests(Display display) : IDisposable
     }
 
     [Fact]
+    public void The_title_music_is_decoded_and_heard_in_the_recorded_mix()
+    {
+        var mix = Path.Combine(dir, "title.wav");
+        var conf = Path.Combine(dir, "alsoft-title.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 32000\nchannels = stereo\nsample-type = int16\n\n[wave]\nfile = {mix}\n");
+        var script = Path.Combine(dir, "listen.txt");
+        File.WriteAllText(script, "wait 3\n");
+        var env = display.Env;
+        env["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
+        env["ALSOFT_CONF"] = conf;
+        env["ALSOFT_DRIVERS"] = "wave";
+        var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", Path.Combine(dir, "save"), "--lang", "en",
+            "--size", "640x1024", "--scene", "title", "--play", script }, env);
+        Assert.True(code == 0, output);
+
+        var (rate, heard) = Wav.Read(mix);
+        var piece = Homeward.Engine.OggPcm.Decode(Path.Combine(GameProcess.Repo, "assets", "sound", "bgm_title.ogg"));
+        Assert.Equal(piece.Rate, rate);
+        var left = new float[piece.Frames];
+        for (var i = 0; i < left.Length; i++) left[i] = piece.Sample(i, 0) / 32768f;
+        var onset = Array.FindIndex(heard, x => Math.Abs(x) > 0.01f);
+        Assert.True(onset >= 0, "no music was heard");
+        Assert.True(onset < rate * 2, $"the music began late (at {onset / (double)rate:0.00} s)");
+        var start = Array.FindIndex(left, x => Math.Abs(x) > 0.01f);
+        var best = Enumerable.Range(-400, 800).Max(lag => Wav.Similarity(heard, Math.Max(0, onset + lag), left[start..], rate / 2));
+        Assert.True(best > 0.8, $"what was heard does not sound like the title's piece (similarity {best:0.00})");
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_game_plays_on_silently()
     {
         var script = Path.Combine(dir, "quiet.txt");

@@ -54,6 +54,25 @@ public class AudioTests
     }
 
     [Fact]
+    public void An_ogg_clip_has_its_length_from_the_file_and_a_file_that_is_not_one_is_refused()
+    {
+        // a real piece of the game's music: 4 beats at 104 and two seconds to ring out
+        var sting = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "assets", "sound", "me_solved.ogg");
+        using var a = new TempAssets();
+        a.With("sound/bad.ogg", "OggS but not Vorbis at all");
+        Directory.CreateDirectory(Path.Combine(a.Root, "sound"));
+        File.Copy(sting, Path.Combine(a.Root, "sound", "sting.ogg"));
+        var e = a.Engine();
+        var clip = e.Audio.LoadClip("sound/sting")!;
+        Assert.True(clip.IsOgg);
+        Assert.Equal(4 * 60 / 104f + 2, clip.Length, 0.01f);
+        var pcm = OggPcm.Decode(clip.File);
+        Assert.Equal(clip.Length, pcm.Frames / (float)pcm.Rate, 0.001f);
+        Assert.Null(e.Audio.LoadClip("sound/bad"));
+        Assert.Contains(e.Log.Lines, l => l == "resource unreadable: sound/bad: not an Ogg Vorbis file");
+    }
+
+    [Fact]
     public void A_source_plays_for_the_clip_length_pauses_resumes_and_stops_when_its_clip_changes()
     {
         using var a = new TempAssets().With("scenes/s.json", """{ "objects": [ { "name": "P" } ] }""");

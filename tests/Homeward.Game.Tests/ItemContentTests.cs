@@ -61,14 +61,17 @@ public class ItemContentTests
         Assert.True(sound.BGMsource!.isPlaying);
         Assert.Contains(sound.SE, c => c?.name == "decision5");
         var files = Directory.GetFiles(Path.Combine(GameFixture.Assets, "sound"), "*.wav");
-        Assert.InRange(files.Sum(f => new FileInfo(f).Length), 1, 4 << 20);
+        Assert.InRange(files.Sum(f => new FileInfo(f).Length), 1, 1 << 20);
+        // the music is kept as Ogg Vorbis: a few hundred kilobytes a piece
+        var music = Directory.GetFiles(Path.Combine(GameFixture.Assets, "sound"), "*.ogg");
+        Assert.InRange(music.Sum(f => new FileInfo(f).Length), 1, 4 << 20);
         foreach (var f in files)
         {
             var b = File.ReadAllBytes(f);
             // 22050 Hz, mono, 16-bit PCM: what the window plays without converting
             Assert.Equal((1, 1, 22050, 16), (BitConverter.ToInt16(b, 20), BitConverter.ToInt16(b, 22), BitConverter.ToInt32(b, 24), BitConverter.ToInt16(b, 34)));
         }
-        Assert.InRange(sound.BGM.Single()!.Length, 20, 40);
+        Assert.All(sound.BGM, c => Assert.InRange(c!.Length, 15, 40));
     }
 
     [Fact]

@@ -65,6 +65,66 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_between_pieces_lowers_the_old_as_the_new_rises_at_the_music_volume_then_stops_the_old()
+    {
+        Sound.volume.BGM = 0.5f;
+        Sound.FadeToBGM("town", 2); // nothing playing: no fade, at once
+        h.Frames();
+        Assert.Equal(("town", 0.5f), (Sound.BGMsource!.clip!.name, Sound.BGMsource.volume));
+        Sound.FadeToBGM("sea", 2);
+        Sound.FadeToBGM("sea", 2); // asked again while rising: goes on
+        h.Advance(0.5f);
+        var (rising, falling) = (Sound.BGMsource!, Sound.BGMfading!);
+        Assert.Equal(("sea", "town"), (rising.clip!.name, falling.clip!.name));
+        Assert.Equal(0.125f, rising.volume, 0.02f);
+        Assert.Equal(0.375f, falling.volume, 0.02f);
+        Assert.Equal(new[] { "sea", "town" }, Rec.Audible.Order());
+        h.Advance(1.6f);
+        Assert.Equal(new[] { "sea" }, Rec.Audible);
+        Assert.Equal(0.5f, Sound.BGMsource!.volume);
+        Assert.Null(falling.clip);
+        Assert.Equal((1, 1), (Plays("town"), Plays("sea")));
+    }
+
+    [Fact]
+    public void A_fade_between_pieces_adds_no_allocation_to_a_frame()
+    {
+        // the engine's own frame is measured first: what the fade adds must be nothing
+        static long Allocated(HeadlessHost h)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            h.Frames(30);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Sound.PlayBGM("town");
+        h.Frames(2);
+        var still = Allocated(h);
+        Sound.FadeToBGM("sea", 2);
+        h.Frames(2);
+        Assert.Equal(still, Allocated(h));
+        Assert.InRange(Sound.FadeProgress, 0.1f, 0.9f);
+    }
+
+    [Fact]
+    public void A_fade_cut_short_drops_the_oldest_piece_and_play_or_stop_ends_a_fade_at_once()
+    {
+        Sound.PlayBGM("town");
+        Sound.FadeToBGM("sea", 2);
+        h.Advance(1);
+        Sound.FadeToBGM("town", 2); // back again half way: the sea falls from where it was
+        h.Frames();
+        Assert.Equal(("town", "sea"), (Sound.BGMsource!.clip!.name, Sound.BGMfading!.clip!.name));
+        Assert.Equal(2, Plays("town"));
+        Sound.PlayBGM("sea");
+        Assert.Equal(new[] { "sea" }, Rec.Audible);
+        h.Frames();
+        Assert.Equal(1f, Sound.BGMsource!.volume);
+        Sound.FadeToBGM("town", 2);
+        Sound.StopBGM();
+        Assert.Empty(Rec.Audible);
+    }
+
+    [Fact]
     public void A_14th_effect_is_dropped_and_a_channel_is_reused_once_its_clip_has_ended()
     {
         Sound.PlaySE("short");
@@ -109,7 +169,7 @@ public sealed class SoundTests : IDisposable
         Assert.Same(before, SoundController.Instance);
         Assert.True(before.BGMsource!.isPlaying);
         Assert.Equal(1, Plays("town"));
-        Assert.Equal(14, before.Owner.GetAll<AudioSource>().Count());
+        Assert.Equal(15, before.Owner.GetAll<AudioSource>().Count()); // two music channels for the fade, 13 effects
     }
 
     [Fact]

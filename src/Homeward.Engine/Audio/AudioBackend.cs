@@ -18,6 +18,9 @@ public interface IAudioVoice : IDisposable
 public interface IAudioBackend
 {
     IAudioVoice CreateVoice();
+
+    /// <summary>A clip has been loaded: a backend that must decode it may start now, away from the frame.</summary>
+    void Prepare(AudioClip clip) { }
 }
 
 /// <summary>Something the recorder saw a voice do.</summary>

@@ -1,7 +1,8 @@
 namespace Homeward.Engine;
 
 /// <summary>
-/// A sound by resource path ("sound/decision5" is "sound/decision5.wav"). Clips are known by their
+/// A sound by resource path ("sound/decision5" is "sound/decision5.wav", "sound/bgm_title" is
+/// "sound/bgm_title.ogg"). Clips are known by their
 /// <see cref="name"/>, the file's name without folder or extension. They are small and shared by every
 /// scene, so they are loaded once and never released.
 /// </summary>
@@ -17,10 +18,13 @@ public sealed class AudioClip
 
     public readonly string name;
     public string Path { get; }
-    /// <summary>The WAV file under the assets folder.</summary>
+    /// <summary>The WAV or Ogg Vorbis file under the assets folder.</summary>
     public string File { get; }
     /// <summary>Duration in seconds, from the file's header (0 when it cannot be read).</summary>
     public float Length { get; }
+
+    /// <summary>Ogg Vorbis (decoded to samples before it plays) rather than PCM WAV.</summary>
+    public bool IsOgg => File.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
 
     public override string ToString() => name;
 
@@ -51,5 +55,19 @@ public sealed class AudioClip
             s.Position = next;
         }
         return null;
+    }
+
+    /// <summary>The duration of an Ogg Vorbis file, or null when it is not one.</summary>
+    public static float? OggLength(Stream s)
+    {
+        try
+        {
+            using var r = new NVorbis.VorbisReader(s, closeOnDispose: false);
+            return r.TotalSamples > 0 ? (float)(r.TotalSamples / (double)r.SampleRate) : null;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException or EndOfStreamException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 }

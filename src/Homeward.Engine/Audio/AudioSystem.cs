@@ -9,6 +9,8 @@ public sealed class AudioSystem
 
     internal AudioSystem(GameEngine engine) => this.engine = engine;
 
+    private static readonly string[] Extensions = { ".wav", ".ogg" };
+
     /// <summary>Headless runs record what plays; the window sets its own backend before the first scene.</summary>
     public IAudioBackend Backend
     {
@@ -19,18 +21,25 @@ public sealed class AudioSystem
     /// <summary>The recorder, when sound is not going to a device.</summary>
     public RecordingAudio? Recorder => Backend as RecordingAudio;
 
-    /// <summary>A clip by resource path, or null (with a debug line) when there is no readable WAV file.</summary>
+    /// <summary>A clip by resource path, or null (with a debug line) when there is no readable WAV or Ogg file.
+    /// The backend hears of each new clip, so that it can decode it before it is played.</summary>
     public AudioClip? LoadClip(string path)
     {
         if (clips.TryGetValue(path, out var c)) return c;
-        var file = engine.Resources.Find(path, new[] { ".wav" });
+        var file = engine.Resources.Find(path, Extensions);
         if (file == null) { engine.Log.Debug($"resource not found: {path}"); return null; }
         try
         {
             using var s = File.OpenRead(file);
-            if (AudioClip.WavLength(s) is not { } length) { engine.Log.Debug($"resource unreadable: {path}: not a WAV file"); return null; }
+            var ogg = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
+            if ((ogg ? AudioClip.OggLength(s) : AudioClip.WavLength(s)) is not { } length)
+            {
+                engine.Log.Debug($"resource unreadable: {path}: not {(ogg ? "an Ogg Vorbis" : "a WAV")} file");
+                return null;
+            }
             c = new AudioClip(path, file, length);
             clips[path] = c;
+            Backend.Prepare(c);
             return c;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -293,6 +293,7 @@ internal sealed class SceneLoader
                 var rec = Activator.CreateInstance(t)!;
                 foreach (var p in v.EnumerateObject())
                 {
+                    if (p.Name == "comment" && p.Value.ValueKind == JsonValueKind.String) continue; // a note, as on a component
                     var f = t.GetField(p.Name, FieldFlags);
                     if (f == null) { Error(owner.Path, $"{what}: {t.Name} has no field \"{p.Name}\""); continue; }
                     var r = Convert(p.Value, f.FieldType, owner, $"{what}.{p.Name}", x => f.SetValue(rec, x));

@@ -62,6 +62,7 @@ public sealed class DialogueLogController : Component
     public void openLog()
     {
         if (IsOpen) return;
+        SoundCues.Play(SoundCue.Open);
         var game = Game;
         wasDialogMode = game?.isDialogMode ?? false;
         if (game != null) game.isDialogMode = true;
@@ -86,6 +87,7 @@ public sealed class DialogueLogController : Component
     public void closeLog()
     {
         if (!IsOpen) return;
+        SoundCues.Play(SoundCue.Close);
         Owner.SetActive(false);
         foreach (var img in new[] { bgImg, olderBtnImg, newerBtnImg, closeBtnImg })
             if (img != null) img.sprite = null;

@@ -25,6 +25,7 @@ public sealed class GameMenuController : Component
         mainUIManager?.SetMoveButtons(false);
         initialSetUp();
         Owner.SetActive(true);
+        SoundCues.Play(SoundCue.Open);
     }
 
     private void initialSetUp()
@@ -41,6 +42,7 @@ public sealed class GameMenuController : Component
 
     public void closeGmDlg()
     {
+        if (Owner.ActiveSelf) SoundCues.Play(SoundCue.Close);
         Owner.SetActive(false);
         foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg, btnRevealImg, btnLogImg, btnSettingsImg })
             if (img != null) img.sprite = null;

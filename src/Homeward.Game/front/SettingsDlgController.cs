@@ -36,6 +36,7 @@ public sealed class SettingsDlgController : Component
     public void openSettingsDlg()
     {
         if (IsOpen) return;
+        SoundCues.Play(SoundCue.Open);
         Release();
         bgSp = Load("settingsBG");
         litSp = Load("optionOn");
@@ -57,6 +58,7 @@ public sealed class SettingsDlgController : Component
     public void closeSettingsDlg()
     {
         if (!IsOpen) return;
+        SoundCues.Play(SoundCue.Close);
         Owner.SetActive(false);
         if (settings != null) settings.Changed -= Refresh;
         settings = null;

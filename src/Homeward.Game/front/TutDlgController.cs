@@ -24,6 +24,7 @@ public sealed class TutDlgController : Component, ILanguageAware
     {
         tutPage = 0;
         initialSetUp();
+        SoundCues.Play(SoundCue.Open);
     }
 
     private void initialSetUp()
@@ -79,6 +80,7 @@ public sealed class TutDlgController : Component, ILanguageAware
 
     public void closeTutDlg()
     {
+        if (Owner.ActiveSelf) SoundCues.Play(SoundCue.Close);
         Owner.SetActive(false);
         if (tutImg != null) tutImg.sprite = null;
         if (btnClose != null) btnClose.sprite = null;

@@ -26,6 +26,7 @@ public sealed class HintDlgController : Component, ILanguageAware
             Log("hint error : no hint");
             return;
         }
+        SoundCues.Play(SoundCue.Open);
         var game = Game;
         if (game != null) game.isDialogMode = true;
         mainUIManager?.SetMoveButtons(false);
@@ -59,6 +60,7 @@ public sealed class HintDlgController : Component, ILanguageAware
 
     public void closeHintDlg()
     {
+        if (Owner.ActiveSelf) SoundCues.Play(SoundCue.Close);
         Owner.SetActive(false);
         var game = Game;
         if (game != null) game.isDialogMode = false;

@@ -99,6 +99,7 @@ public sealed class ItemController : Component
         if (item == selectedItemNo)
         {
             var v = Item(selectedItemNo)?.exImg != null ? Prefs.GetInt(Key(KEY_ITEMIMG, boxNo), 0) : 0;
+            SoundCues.Play(SoundCue.Open);
             itemDialog?.openItemDialog(selectedItemNo, v);
             return;
         }
@@ -179,6 +180,7 @@ public sealed class ItemController : Component
             var at = e.combineData == null ? -1 : Array.LastIndexOf(e.combineData, combineItemNo);
             if (at < 0) return;
             var result = e.combineResult![at];
+            SoundCues.Play(SoundCue.Combine);
             itemUse(selectedItemNo);
             itemUse(combineItemNo);
             itemGet(result);
@@ -191,6 +193,7 @@ public sealed class ItemController : Component
             var n = checkItemBoxNo(selectedItemNo);
             if (n == -1) { Log("error"); return; }
             var key = Key(KEY_ITEMIMG, n);
+            SoundCues.Play(SoundCue.TurnOver);
             if (Prefs.GetInt(key, 0) == 0)
             {
                 Prefs.SetInt(key, 1);
@@ -229,6 +232,7 @@ public sealed class ItemController : Component
             return;
         }
         var parts = Item(selectedItemNo)?.dismantleResult ?? Array.Empty<int>();
+        SoundCues.Play(SoundCue.TakeApart);
         itemUse(selectedItemNo);
         itemDialog?.closeItemDialog2();
         // dismantleMode is still set, so no zoom dialog opens for the parts

@@ -67,6 +67,7 @@ public sealed class ItemDialogController : Component, ILanguageAware
     /// <summary>The close button: closes and lets the item box end the selection.</summary>
     public void closeItemDialog()
     {
+        if (Owner.ActiveSelf) SoundCues.Play(SoundCue.Close);
         Close();
         ItemBoxes?.dialogClose();
     }

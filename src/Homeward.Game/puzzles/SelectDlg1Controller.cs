@@ -104,6 +104,7 @@ public sealed class SelectDlg1Controller : Component
 
     private void setMyAns(int value)
     {
+        SoundCues.Play(SoundCue.PuzzleButton);
         Log("setMyAns : " + value);
         Log("setMyAns subID : " + m_dlgSubID);
         var shown = setInputDispImg(value);

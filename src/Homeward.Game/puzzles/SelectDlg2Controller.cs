@@ -112,6 +112,7 @@ public sealed class SelectDlg2Controller : Component
 
     private void setMyAns(int value)
     {
+        SoundCues.Play(SoundCue.PuzzleButton);
         if (inputCnt >= inputData.Length) return; // the word is complete: the keyboard is gone
         Log("setMyAns : " + value);
         inputData[inputCnt] = value;

@@ -44,6 +44,7 @@ public sealed class SelectDlg3Controller : Component
 
     public void setBtnVal(int val)
     {
+        SoundCues.Play(SoundCue.PuzzleButton);
         Log("val" + val);
         Log("subID : " + m_dlgSubID);
         if (val < 1 || val > lightBtns.Length)

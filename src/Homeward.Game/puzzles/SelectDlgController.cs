@@ -110,6 +110,7 @@ public sealed class SelectDlgController : Component
 
     private void setMyAns(int value)
     {
+        SoundCues.Play(SoundCue.PuzzleButton);
         m_orderID++;
         myAns.Add(value);
         if (m_orderID == m_headerText.Count)
@@ -132,11 +133,13 @@ public sealed class SelectDlgController : Component
         if (right == m_ansVal.Count)
         {
             Log("correct!");
+            SoundCues.Play(SoundCue.Right);
             FlagController.Instance?.saveStoryFlg(2, 5);
         }
         else
         {
             Log("not correct...");
+            SoundCues.Play(SoundCue.Wrong);
             FlagController.Instance?.saveStoryFlg(2, 4);
         }
         closeSelectDlg();

@@ -11,6 +11,8 @@ public sealed class ScenarioController : Component, ILanguageAware
 {
     public bool isLangJa;
     public Text? charName;
+    private const float BlipGap = 0.06f;
+    private float lastBlip = float.NegativeInfinity;
     public Text? uiText;
     public Image? charIconImg;
     public string[] charNameJa = Array.Empty<string>();
@@ -86,6 +88,12 @@ public sealed class ScenarioController : Component, ILanguageAware
         var p = timeUntilDisplay <= 0 ? 1f : Math.Clamp((Engine.Time.Now - timeElapsed) / timeUntilDisplay, 0f, 1f);
         var n = (int)(p * currentText.Length);
         if (n == lastUpdateCharacter) return;
+        // a soft tick as letters appear (when the player wants it), no faster than one a few frames
+        if (n > 0 && n > lastUpdateCharacter && !char.IsWhiteSpace(currentText[n - 1]) && Engine.Time.Now - lastBlip >= BlipGap)
+        {
+            lastBlip = Engine.Time.Now;
+            SoundCues.Play(SoundCue.Blip);
+        }
         // the field holds the whole line and shows its first n characters: laid out once, it never reflows
         if (uiText != null)
         {

@@ -304,6 +304,7 @@ public sealed class ScenarioManager : Component, ILanguageAware
     public void updateFlag(bool isClear)
     {
         var sub = m_storySubID + (isClear ? 2 : 1);
+        SoundCues.Play(isClear ? SoundCue.Right : SoundCue.Wrong);
         FlagController.Instance?.saveStoryFlg(m_storyID, sub);
         Log("フラグ更新しました");
         Log("id: " + m_storyID);

@@ -61,6 +61,7 @@ public sealed class TalkDlgController : Component, ILanguageAware
         setNameText(talkNumber);
         setComText(talkNumber);
         Owner.SetActive(true);
+        SoundCues.Play(SoundCue.TalkOpen);
     }
 
     public void closeTalkArea()

@@ -75,7 +75,10 @@ public sealed class GamesceneController : Component
         CloseOpenPopups();
         if (hit != null && hit == selectedGameobj)
         {
+            var before = currentPlace;
             Place(currentPlace)?.SendMessage("doGimmick", hit);
+            // a tap that leads into another view goes through a door; any other is answered where it is
+            SoundCues.Play(currentPlace != before ? SoundCue.Door : SoundCue.Tap);
         }
         selectedGameobj = null;
     }
@@ -109,9 +112,16 @@ public sealed class GamesceneController : Component
         Engine.Prefs.Save();
     }
 
-    public void LeftBtnTapped() => MovePlace(MoveButtons?.leftMovePlaceNo ?? -1);
-    public void CenterBtnTapped() => MovePlace(MoveButtons?.centerMovePlaceNo ?? -1);
-    public void RightBtnTapped() => MovePlace(MoveButtons?.rightMovePlaceNo ?? -1);
+    public void LeftBtnTapped() => MoveBy(MoveButtons?.leftMovePlaceNo ?? -1);
+    public void CenterBtnTapped() => MoveBy(MoveButtons?.centerMovePlaceNo ?? -1);
+    public void RightBtnTapped() => MoveBy(MoveButtons?.rightMovePlaceNo ?? -1);
+
+    private void MoveBy(int place)
+    {
+        var before = currentPlace;
+        MovePlace(place);
+        if (currentPlace != before) SoundCues.Play(SoundCue.Move);
+    }
 
     public void enableDlgMode() => isDialogMode = true;
     public void disableDlgMode() => isDialogMode = false;

@@ -5,7 +5,8 @@ namespace Homeward.Game;
 /// <summary>
 /// The one sound object of the run: a looping music channel and 13 sound-effect channels, with clips
 /// picked by name from the scene's lists. It survives scene loads. Its volume record follows the
-/// player's settings.
+/// player's settings. A fade between pieces lets the old one die away on a second music channel while
+/// the new one rises on the first.
 /// </summary>
 public sealed class SoundController : Component
 {
@@ -14,6 +15,8 @@ public sealed class SoundController : Component
     [ThreadStatic] private static SoundController? instance;
     public SoundVolume volume = new();
     public AudioSource? BGMsource;
+    /// <summary>The piece fading out, during a fade between pieces.</summary>
+    public AudioSource? BGMfading;
     public AudioSource?[] SEsource = new AudioSource?[SEChannels];
     public AudioClip?[] BGM = Array.Empty<AudioClip?>();
     public AudioClip?[] SE = Array.Empty<AudioClip?>();
@@ -37,6 +40,8 @@ public sealed class SoundController : Component
         Engine.Scenes.KeepAcrossLoads(Owner);
         BGMsource = Owner.Add<AudioSource>();
         BGMsource.loop = true;
+        BGMfading = Owner.Add<AudioSource>();
+        BGMfading.loop = true;
         for (var i = 0; i < SEsource.Length; i++) SEsource[i] = Owner.Add<AudioSource>();
         settings = PlayerSettings.Of(Engine);
         settings.ApplyTo(volume);
@@ -57,14 +62,42 @@ public sealed class SoundController : Component
         if (settings != null) settings.Changed -= FollowSettings;
     }
 
-    protected override void Update() => ApplyVolume();
+    // the fade between pieces: seconds done of how many; done when fadeDone >= fadeLength
+    private float fadeDone, fadeLength;
+
+    protected override void Update()
+    {
+        if (fadeDone < fadeLength)
+        {
+            fadeDone = Math.Min(fadeDone + Engine.Time.Delta, fadeLength);
+            if (fadeDone >= fadeLength) EndFade();
+        }
+        ApplyVolume();
+    }
+
+    /// <summary>How far the fade between pieces has come, 0 to 1 (1: none running).</summary>
+    public float FadeProgress => fadeDone < fadeLength ? fadeDone / fadeLength : 1;
+
+    private void EndFade()
+    {
+        fadeDone = fadeLength = 0;
+        if (BGMfading == null) return;
+        BGMfading.Stop();
+        BGMfading.clip = null;
+    }
 
     private void ApplyVolume()
     {
+        var rise = FadeProgress;
         if (BGMsource != null)
         {
             BGMsource.mute = volume.Mute;
-            BGMsource.volume = volume.BGM;
+            BGMsource.volume = volume.BGM * rise;
+        }
+        if (BGMfading != null)
+        {
+            BGMfading.mute = volume.Mute;
+            BGMfading.volume = volume.BGM * (1 - rise);
         }
         foreach (var s in SEsource)
         {
@@ -83,6 +116,7 @@ public sealed class SoundController : Component
             if (c == null || c.name != name) continue;
             if (BGMsource.clip != c)
             {
+                EndFade();
                 BGMsource.Stop();
                 BGMsource.clip = c;
                 BGMsource.Play();
@@ -91,14 +125,49 @@ public sealed class SoundController : Component
         }
     }
 
+    /// <summary>
+    /// Goes over to a music clip in a fade of that many seconds: the piece playing falls silent as the
+    /// new one rises from its start. The clip already on the channel goes on undisturbed; no clip of
+    /// that name, nothing changes.
+    /// </summary>
+    public void FadeToBGM(string name, float seconds)
+    {
+        if (BGMsource == null || BGMfading == null) return;
+        foreach (var c in BGM)
+        {
+            if (c == null || c.name != name) continue;
+            if (BGMsource.clip == c) return;
+            if (seconds <= 0 || BGMsource.clip == null || !BGMsource.isPlaying)
+            {
+                PlayBGM(name);
+                return;
+            }
+            // a fade still running is cut short: its old piece goes, the rising one becomes the old
+            EndFade();
+            (BGMsource, BGMfading) = (BGMfading, BGMsource);
+            BGMsource.clip = c;
+            BGMsource.loop = true;
+            fadeDone = 0;
+            fadeLength = seconds;
+            ApplyVolume();
+            BGMsource.Play();
+            return;
+        }
+    }
+
     public void StopBGM()
     {
+        EndFade();
         if (BGMsource == null) return;
         BGMsource.Stop();
         BGMsource.clip = null;
     }
 
-    public void PauseBGM() => BGMsource?.Pause();
+    public void PauseBGM()
+    {
+        EndFade();
+        BGMsource?.Pause();
+    }
 
     /// <summary>Plays a sound effect on the first silent channel; with all 13 busy it is dropped.</summary>
     public void PlaySE(string name)

@@ -4,8 +4,8 @@ using Homeward.Engine;
 namespace Homeward.Game;
 
 /// <summary>
-/// The player's settings: language, music and effect volume, mute, text speed, auto-advance and
-/// fullscreen. They live in a store of their own ("preferences.json" beside the save), so a new game,
+/// The player's settings: language, music and effect volume, mute, text speed, auto-advance, the
+/// text blip and fullscreen. They live in a store of their own ("preferences.json" beside the save), so a new game,
 /// which erases the save, keeps them. A change is written at once and takes effect at once; a value
 /// that cannot be read is logged and its default used.
 /// </summary>
@@ -21,10 +21,11 @@ public sealed class PlayerSettings
     public const string KEY_TEXT_SPEED = "textSpeed";
     public const string KEY_AUTO_ADVANCE = "autoAdvance";
     public const string KEY_FULLSCREEN = "fullscreen";
+    public const string KEY_TEXT_BLIP = "textBlip";
 
     // The names the settings dialog and the file use for each setting and its values.
     public const string Language = "language", Music = "music", Effects = "effects", Mute = "mute",
-        Speed = "textSpeed", Auto = "autoAdvance", Fullscreen = "fullscreen";
+        Speed = "textSpeed", Auto = "autoAdvance", Fullscreen = "fullscreen", Blip = "textBlip";
 
     private static readonly (string Name, LanguageChoice Value)[] Languages =
         { ("system", LanguageChoice.System), ("ja", LanguageChoice.Japanese), ("en", LanguageChoice.English) };
@@ -50,6 +51,7 @@ public sealed class PlayerSettings
         Muted = ReadInt(KEY_MUTE, 0, 0, 1) == 1;
         TextSpeed = ReadChoice(KEY_TEXT_SPEED, TextSpeed.Normal, Speeds);
         AutoAdvance = ReadInt(KEY_AUTO_ADVANCE, 0, 0, 1) == 1;
+        TextBlip = ReadInt(KEY_TEXT_BLIP, 0, 0, 1) == 1;
         if (!languagePinned) ApplyLanguage();
         engine.Device.Fullscreen = ReadInt(KEY_FULLSCREEN, 0, 0, 1) == 1;
         // The window may change it too (F11, the window manager): the stored value and the dialog follow.
@@ -83,6 +85,8 @@ public sealed class PlayerSettings
     public bool Muted { get; private set; }
     public TextSpeed TextSpeed { get; private set; }
     public bool AutoAdvance { get; private set; }
+    /// <summary>A soft tick for each letter the talk area types; off unless the player turns it on.</summary>
+    public bool TextBlip { get; private set; }
     public bool IsFullscreen => engine.Device.Fullscreen;
 
     /// <summary>Seconds the talk area takes to type one character.</summary>
@@ -116,6 +120,7 @@ public sealed class PlayerSettings
     public void SetEffectVolume(int level) => SetInt(KEY_EFFECTS, level, v => EffectVolume = v);
     public void SetMuted(bool on) => SetInt(KEY_MUTE, on ? 1 : 0, v => Muted = v == 1);
     public void SetAutoAdvance(bool on) => SetInt(KEY_AUTO_ADVANCE, on ? 1 : 0, v => AutoAdvance = v == 1);
+    public void SetTextBlip(bool on) => SetInt(KEY_TEXT_BLIP, on ? 1 : 0, v => TextBlip = v == 1);
 
     public void SetTextSpeed(TextSpeed speed)
     {
@@ -148,6 +153,7 @@ public sealed class PlayerSettings
         Speed => NameOf(Speeds, TextSpeed),
         Mute => OnOff(Muted),
         Auto => OnOff(AutoAdvance),
+        Blip => OnOff(TextBlip),
         Fullscreen => OnOff(IsFullscreen),
         _ => null,
     };
@@ -157,7 +163,7 @@ public sealed class PlayerSettings
     {
         Language => Languages.Any(l => l.Name == value),
         Speed => Speeds.Any(s => s.Name == value),
-        Mute or Auto or Fullscreen => value is "on" or "off",
+        Mute or Auto or Blip or Fullscreen => value is "on" or "off",
         _ => false,
     };
 
@@ -171,6 +177,7 @@ public sealed class PlayerSettings
             case Speed: SetTextSpeed(Speeds.First(s => s.Name == value).Value); break;
             case Mute: SetMuted(value == "on"); break;
             case Auto: SetAutoAdvance(value == "on"); break;
+            case Blip: SetTextBlip(value == "on"); break;
             case Fullscreen: SetFullscreen(value == "on"); break;
         }
         return true;

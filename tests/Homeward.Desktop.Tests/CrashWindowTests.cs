@@ -98,7 +98,13 @@ public sealed class CrashWindowTests(Display display) : IDisposable
 
     private void Key(string id, string key)
     {
-        display.Xdotool("windowfocus", id);
+        // a window found in the tree may not be mapped yet, and cannot take the focus until it is
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (GameProcess.Run("xdotool", new[] { "windowfocus", id }, display.Env, 5000).Item1 != 0)
+        {
+            if (sw.ElapsedMilliseconds > 10_000) throw new TimeoutException($"window {id} never took the focus");
+            Thread.Sleep(200);
+        }
         display.Xdotool("keydown", key);
         Thread.Sleep(150);
         display.Xdotool("keyup", key);

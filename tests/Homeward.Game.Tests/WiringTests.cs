@@ -277,6 +277,15 @@ public class GameWiringTests
                 Assert.Contains(StoryLines(lang), l => l.StartsWith($"{story},{n},") && char.IsDigit(l.Split(',')[3][0]));
     }
 
+    [Fact]
+    public void Where_the_first_look_moves_the_story_on_a_look_counted_before_a_restart_still_moves_it()
+    {
+        // a look at (1, 3) whose line was left unfinished (the game closed mid-line) must not leave a
+        // second look with nothing to say: the window plays the line that moves on
+        var flags = string.Concat(Enumerable.Range(0, 200).Select(i => (i switch { 170 => 1, 171 => 1004, _ => 0 }) + ","));
+        Assert.Equal(3, LookOut(InTheRoom("1,3", flags)));
+    }
+
     [Theory]
     [InlineData("1,2", 8)] // the window is a way out to the falling star, and then to the crane on the roof
     [InlineData("3,3", 10)]

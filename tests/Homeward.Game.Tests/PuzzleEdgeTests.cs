@@ -47,6 +47,36 @@ public class PuzzleEdgeTests
         Assert.Empty(hint.letterObjs);
     }
 
+    // The letter box shows every name of its lid at once (four in English, one of six letters): each
+    // letter must stay inside the popup's frame and clear of Loumia's picture, or its clue is cut off.
+    [Theory]
+    [InlineData("Japanese", "ja")]
+    [InlineData("English", "en")]
+    public void The_letter_box_names_all_fit_inside_the_popup(string lang, string suffix)
+    {
+        var h = GameFixture.Start(language: lang);
+        var hint = h.Engine.Scenes.FindByPath("UI/Puzzles/LetterHint")!.Get<CletterHintController>()!;
+        var popups = File.ReadLines(Path.Combine(GameFixture.Assets, $"text/select.{suffix}.txt"))
+            .Select(l => l.Split(',')).Where(f => f[0] == "3" && f[1] == "0" && f[2] == "@popname").Select(f => int.Parse(f[3])).ToList();
+        Assert.Equal(suffix == "ja" ? 3 : 4, popups.Count);
+        foreach (var n in popups) hint.initialSetUp(n);
+        h.Frames();
+        var frame = 30f; // the popup picture's border
+        var box = UiSystem.RectOf(hint.Owner);
+        var (left, right) = (hint.Owner.WorldPosition.X - box.X / 2 + frame, hint.Owner.WorldPosition.X + box.X / 2 - frame);
+        var (bottom, top) = (hint.Owner.WorldPosition.Y - box.Y / 2 + frame, hint.Owner.WorldPosition.Y + box.Y / 2 - frame);
+        var loumiaRight = hint.loumiaPic!.Owner.WorldPosition.X + UiSystem.RectOf(hint.loumiaPic.Owner).X / 2;
+        Assert.All(hint.letterObjs, o =>
+        {
+            var s = UiSystem.RectOf(o);
+            var p = o.WorldPosition;
+            Assert.InRange(p.X - s.X / 2, Math.Max(left, loumiaRight), right);
+            Assert.InRange(p.X + s.X / 2, left, right);
+            Assert.InRange(p.Y - s.Y / 2, bottom, top);
+            Assert.InRange(p.Y + s.Y / 2, bottom, top);
+        });
+    }
+
     [Fact]
     public void Closing_the_talk_area_closes_the_popup_even_if_it_was_never_opened()
     {

@@ -90,8 +90,8 @@ public class ScenarioPlayContentTests
     /// </summary>
     private static readonly (string File, string Fault)[] Known =
     {
-        ("select.ja.txt", "shows 2 times (\"箱のふたに、小さな文字で書いてある。\")"),
-        ("select.en.txt", "shows 2 times (\"Small letters are written on the lid.\")"),
+        ("select.ja.txt", "shows 2 times (\"三つめの名前と、その下に 小さな文字。\")"),
+        ("select.en.txt", "shows 2 times (\"The third and the fourth names‚ and small writing under them.\")"),
     };
 
     [Theory]

@@ -210,6 +210,94 @@ public class GameWiringTests
         Assert.Contains(21, held);
     }
 
+    /// <summary>The game in the heir's room at a story state, from a save (looks of the round window already counted or not).</summary>
+    private static HeadlessHost InTheRoom(string story, string flags = "")
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("firstBoot", 1);
+        prefs.SetInt("currentPlace", 5);
+        prefs.SetString("storyFlag", story);
+        if (flags != "") prefs.SetString("placeFlag", flags);
+        return GameFixture.Start(prefs, language: "English");
+    }
+
+    /// <summary>Taps the round window and ends the talk it starts; gives the story line it asked for.</summary>
+    private static int? LookOut(HeadlessHost h)
+    {
+        var runner = h.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!;
+        h.TapWorld(h.Engine.Scenes.Find("p5t4")!.WorldPosition);
+        var asked = runner.LastRequest is (var n, ScenarioFile.Story) ? n : (int?)null;
+        runner.closeTalkArea();
+        h.Frames();
+        return asked;
+    }
+
+    [Fact]
+    public void The_round_window_nudges_first_says_more_on_a_second_look_and_starts_over_in_a_new_state()
+    {
+        var h = InTheRoom("2,3");
+        Assert.Equal(new int?[] { 3, 30, 30 }, new[] { LookOut(h), LookOut(h), LookOut(h) });
+        Assert.Equal((1, 2003 + 1), (FlagController.Instance!.flagNo[170], FlagController.Instance.flagNo[171]));
+
+        FlagController.Instance.saveStoryFlg(2, 4); // a wrong answer: a new state, a nudge again
+        h.Frames();
+        Assert.Equal((0, 0), (FlagController.Instance.flagNo[170], FlagController.Instance.flagNo[171]));
+        Assert.Equal(3, LookOut(h));
+
+        // the looks of the state are kept over a restart in it, and forgotten in a restart in another
+        var saved = h.Engine.Prefs.GetString("placeFlag");
+        Assert.Equal(30, LookOut(InTheRoom("2,4", saved)));
+        Assert.Equal(3, LookOut(InTheRoom("2,3", saved)));
+    }
+
+    private static string[] StoryLines(string lang) => File.ReadAllLines(Path.Combine(GameFixture.Assets, $"text/story.{lang}.txt"));
+
+    /// <summary>The states whose round window speaks (not those where it leads away), except where its nudge moves the story on.</summary>
+    public static TheoryData<string> GuidedStates()
+    {
+        var lines = StoryLines("en").Select(l => l.Split(',')).Where(f => f.Length >= 5 && f[2] == "3").ToList();
+        var data = new TheoryData<string>();
+        foreach (var s in lines.Select(f => $"{f[0]},{f[1]}").Distinct())
+        {
+            var (a, b) = (int.Parse(s.Split(',')[0]), int.Parse(s.Split(',')[1]));
+            var moves = lines.Any(f => $"{f[0]},{f[1]}" == s && f[3] is "@flg" or "@mvp");
+            if (a >= 1 && (a, b) is not ((1, 2) or (3, 3)) && new StoryState(a, b) <= new StoryState(5, 4) && !moves) data.Add(s);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GuidedStates))]
+    public void Every_state_the_round_window_guides_has_a_nudge_and_more_in_both_languages(string story)
+    {
+        var h = InTheRoom(story);
+        Assert.Equal(new int?[] { 3, 30 }, new[] { LookOut(h), LookOut(h) });
+        foreach (var lang in new[] { "ja", "en" })
+            foreach (var n in new[] { 3, 30 })
+                Assert.Contains(StoryLines(lang), l => l.StartsWith($"{story},{n},") && char.IsDigit(l.Split(',')[3][0]));
+    }
+
+    [Fact]
+    public void Where_the_first_look_moves_the_story_on_a_look_counted_before_a_restart_still_moves_it()
+    {
+        // a look at (1, 3) whose line was left unfinished (the game closed mid-line) must not leave a
+        // second look with nothing to say: the window plays the line that moves on
+        var flags = string.Concat(Enumerable.Range(0, 200).Select(i => (i switch { 170 => 1, 171 => 1004, _ => 0 }) + ","));
+        Assert.Equal(3, LookOut(InTheRoom("1,3", flags)));
+    }
+
+    [Theory]
+    [InlineData("1,2", 8)] // the window is a way out to the falling star, and then to the crane on the roof
+    [InlineData("3,3", 10)]
+    public void Where_the_round_window_leads_away_no_look_is_counted(string story, int place)
+    {
+        var h = InTheRoom(story);
+        h.TapWorld(h.Engine.Scenes.Find("p5t4")!.WorldPosition);
+        h.Frames();
+        Assert.Equal(place, h.Controller().currentPlace);
+        Assert.Equal(0, FlagController.Instance!.flagNo[170]);
+    }
+
     [Theory]
     [InlineData(4, 0, 0, false)] // the string still lies on the cloth
     [InlineData(4, 1, 0, true)]

@@ -124,10 +124,11 @@ public sealed class Probe
 
     /// <summary>
     /// Flags that only pick which line a character says (the talk dialog's own counters of first
-    /// meetings and of its rounds of lines): nothing else reads them, so states that differ only in
-    /// them are one state to the solver. They are kept at 0.
+    /// meetings and of its rounds of lines, and the round window's looks in a story state with the
+    /// state they belong to): nothing else reads them, so states that differ only in them are one
+    /// state to the solver. They are kept at 0.
     /// </summary>
-    public static readonly int[] LineCounters = [94, 95, 97, 98, 99, 100];
+    public static readonly int[] LineCounters = [94, 95, 97, 98, 99, 100, 170, 171];
 
     /// <summary>The game is at rest with nothing selected in the item box: a next action may start from it as from a restored state.</summary>
     public bool AtRestUnselected =>

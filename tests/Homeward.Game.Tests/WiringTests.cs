@@ -183,6 +183,32 @@ public class GameWiringTests
     }
 
     [Fact]
+    public void A_fed_monkey_thanks_her_once_the_dumplings_it_gives_back_are_put_away_and_only_once()
+    {
+        var (h, items) = At(16);
+        FlagController.Instance!.saveStoryFlg(5, 0);
+        h.Controller().MovePlace(16);
+        h.Frames();
+        Select(h, items, 14);
+        var runner = h.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!;
+        Tap(h, "Monkey1");
+        h.Frames(3);
+        Assert.Contains(30, items.itemboxes.Select(b => b!.i_box.itemNo));
+        Assert.Null(runner.LastRequest); // the zoom dialog of the two dumplings owns the screen
+        h.Engine.Scenes.Find("ItemDialog")!.Get<ItemDialogController>()!.closeItemDialog();
+        h.Frames();
+        Assert.Equal((800, ScenarioFile.Fixed), runner.LastRequest);
+
+        runner.closeTalkArea();
+        typeof(ScenarioManager).GetProperty(nameof(ScenarioManager.LastRequest))!.SetValue(runner, null);
+        h.Controller().MovePlace(4);
+        h.Frames();
+        h.Controller().MovePlace(16);
+        h.Frames(3);
+        Assert.Null(runner.LastRequest);
+    }
+
+    [Fact]
     public void A_comment_number_from_the_file_reaches_the_popup()
     {
         // "comment" is a note in scene files: the number must come through under its own name

@@ -46,9 +46,9 @@ public sealed class SaveKillTests
         File.WriteAllText(good, "expect place 5\nexpect story 0 0\nexpect flag 60 2\n");
         File.WriteAllText(bad, "expect place 5\nexpect place 9\n");
         var (ok, okOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--scene", "gameScene", "--save-dir", Path.Combine(dir, "a"), "--play", good });
-        Assert.True(ok == 0, okOut);
+        GameProcess.AssertExit(0, (ok, okOut));
         var (fail, failOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--scene", "gameScene", "--save-dir", Path.Combine(dir, "b"), "--play", bad });
-        Assert.Equal(1, fail);
+        GameProcess.AssertExit(1, (fail, failOut));
         Assert.Contains("bad.txt:2: expect place 9: place is 5", failOut);
         Directory.Delete(dir, true);
     }

@@ -59,7 +59,7 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         if (!game.WaitForExit(60_000)) { game.Kill(true); Assert.Fail("the game did not finish its script"); }
-        Assert.True(game.ExitCode == 0, output.Result + errors.Result);
+        GameProcess.AssertExit(0, (game.ExitCode, output.Result + errors.Result));
 
         var (rate, heard) = Wav.Read(mix);
         var (clipRate, chime) = Wav.Read(Path.Combine(GameProcess.Repo, "assets", "sound", "decision5.wav"));
@@ -81,7 +81,7 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         env["ALSOFT_DRIVERS"] = "none-here"; // OpenAL finds no device, as on a machine without sound
         var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", Path.Combine(dir, "save"),
             "--size", "640x1024", "--scene", "gameScene", "--log", "--play", script }, env);
-        Assert.True(code == 0, output);
+        GameProcess.AssertExit(0, (code, output));
         Assert.Contains("no sound device: the game runs silently", output);
     }
 }

@@ -86,12 +86,12 @@ public sealed class PrefsTests : IDisposable
             Assert.Contains(log, l => l.StartsWith("save file unreadable, could not be set aside"));
             Assert.Contains(log, l => l == "save restored from backup");
             // a save there fails, is said, and the store says it once to whoever shows it
-            var failures = new List<string>();
+            var failures = new List<SaveFailure>();
             q.SaveFailed += failures.Add;
             q.SetInt("currentPlace", 8);
             q.Save();
             q.SetInt("currentPlace", 9);
-            Assert.Single(failures);
+            Assert.Equal(SaveProblem.NotWritable, Assert.Single(failures).Problem);
             Assert.Equal(2, log.Count(l => l.StartsWith("save not written: ")));
         }
         Assert.Equal("{ torn", File.ReadAllText(p.FilePath));
@@ -101,7 +101,7 @@ public sealed class PrefsTests : IDisposable
     public void A_failed_save_is_tried_again_at_the_next_change_and_works_once_it_can()
     {
         var p = Open();
-        var failures = new List<string>();
+        var failures = new List<SaveFailure>();
         p.SaveFailed += failures.Add;
         Directory.CreateDirectory(p.FilePath + ".tmp"); // the temp file cannot be made: every save fails
         p.SetInt("currentPlace", 3);
@@ -126,7 +126,7 @@ public sealed class PrefsTests : IDisposable
         Directory.CreateDirectory(p.FilePath);
         var q = Open();
         Assert.Equal(7, q.GetInt("currentPlace"));
-        var failures = new List<string>();
+        var failures = new List<SaveFailure>();
         q.SaveFailed += failures.Add;
         q.Save();
         Assert.Single(failures);

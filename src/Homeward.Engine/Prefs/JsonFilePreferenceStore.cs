@@ -102,7 +102,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    protected override string? Persist()
+    protected override SaveFailure? Persist()
     {
         var bytes = Serialize();
         try
@@ -124,7 +124,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e.Message;
+            return SaveFailure.Of(e);
         }
     }
 

@@ -17,8 +17,8 @@ public interface IPreferenceStore
     /// <summary>Where the store's log lines go from now on; lines written before any sink was given are handed over first.</summary>
     void LogTo(Action<string> sink);
 
-    /// <summary>Raised once when saving starts to fail (with the reason), and not again until a save has worked.</summary>
-    event Action<string>? SaveFailed;
+    /// <summary>Raised once when saving starts to fail, and not again until a save has worked.</summary>
+    event Action<SaveFailure>? SaveFailed;
 }
 
 /// <summary>Keeps the values in memory; the base of the file store and the store of tests.</summary>
@@ -35,7 +35,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     /// <summary>The last save failed: the next change tries again.</summary>
     public bool Failing => failing;
 
-    public event Action<string>? SaveFailed;
+    public event Action<SaveFailure>? SaveFailed;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -85,14 +85,14 @@ public class MemoryPreferenceStore : IPreferenceStore
             failing = false;
             return;
         }
-        Log($"{Label} not written: {error}");
+        Log($"{Label} not written: {error.Message}");
         if (failing) return;
         failing = true;
         SaveFailed?.Invoke(error);
     }
 
     /// <summary>Writes the values out; the reason it could not, or null.</summary>
-    protected virtual string? Persist() => null;
+    protected virtual SaveFailure? Persist() => null;
 
     /// <summary>What the store holds, for its log lines ("save", "preferences").</summary>
     protected virtual string Label => "save";

@@ -86,11 +86,12 @@ public sealed class ResourceStore
         }
     }
 
-    public TextAsset? LoadText(string path)
+    public TextAsset? LoadText(string path, UiLanguage? inLanguage = null)
     {
-        var key = path + "|" + language();
+        var lang = inLanguage ?? language();
+        var key = path + "|" + lang;
         if (texts.TryGetValue(key, out var t)) { t.Refs++; return t; }
-        var suffix = language() == UiLanguage.Japanese ? ".ja" : ".en";
+        var suffix = lang == UiLanguage.Japanese ? ".ja" : ".en";
         var file = Find(path + suffix, TextExts) ?? Find(path, TextExts);
         if (file == null) { log.Debug($"resource not found: {path}"); return null; }
         try

@@ -26,12 +26,15 @@ public sealed class TextTable
     public IReadOnlyDictionary<string, string> Texts => texts;
 
     /// <summary>The table of a text file in the interface language now.</summary>
-    public static TextTable Of(GameEngine engine, string path)
+    public static TextTable Of(GameEngine engine, string path) => In(engine, path, engine.Device.UiLanguage);
+
+    /// <summary>The table of a text file in a given language, for what shows both and switches between them.</summary>
+    public static TextTable In(GameEngine engine, string path, UiLanguage language)
     {
         var tables = cache.GetOrCreateValue(engine);
-        var key = path + "|" + engine.Device.UiLanguage;
+        var key = path + "|" + language;
         if (tables.TryGetValue(key, out var t)) return t;
-        var asset = engine.Resources.LoadText(path);
+        var asset = engine.Resources.LoadText(path, language);
         t = new TextTable(engine, path, asset == null ? new() : Parse(asset.Text, (line, why) => engine.Log.Debug($"text line skipped: {path}:{line}: {why}")));
         engine.Resources.Release(asset);
         tables[key] = t;

@@ -52,6 +52,17 @@ public sealed class CommentController : Component, ILanguageAware
         else DialogueLog.Of(Engine).Add("", isLangJa ? shown.ja : shown.en, DialogueSource.Remark);
     }
 
+    /// <summary>A remark that is not one of the numbered ones (the game's own notices), in both languages.</summary>
+    public void openText(string ja, string en)
+    {
+        isOpenCalled = true;
+        initialSetUp();
+        shown = (ja, en);
+        if (comText != null) comText.text = isLangJa ? ja : en;
+        Owner.SetActive(true);
+        DialogueLog.Of(Engine).Add("", isLangJa ? ja : en, DialogueSource.Remark);
+    }
+
     public void OnLanguageChanged()
     {
         if (!isOpenCalled) return;

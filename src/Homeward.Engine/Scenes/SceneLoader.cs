@@ -180,8 +180,20 @@ internal sealed class SceneLoader
             var field = FindField(type, p.Name);
             if (field == null) { Error(o.Path, $"{typeName} has no field \"{p.Name}\""); continue; }
             var value = Convert(p.Value, field.FieldType, o, $"{typeName}.{p.Name}", v => field.SetValue(comp, v));
-            if (value.ok) field.SetValue(comp, value.value);
+            if (value.ok && InRange(field, value.value, o, $"{typeName}.{p.Name}")) field.SetValue(comp, value.value);
         }
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<FieldInfo, InRangeAttribute?> Ranges = new();
+
+    // a number that indexes something is refused here, where the file and the object are known, not where it is used
+    private bool InRange(FieldInfo f, object? value, SceneObject owner, string what)
+    {
+        if (value is not int n) return true;
+        var range = Ranges.GetOrAdd(f, x => x.GetCustomAttribute<InRangeAttribute>());
+        if (range == null || (n >= range.Min && n <= range.Max)) return true;
+        Error(owner.Path, $"{what}: {n} is outside {range.Min}..{range.Max}");
+        return false;
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), FieldInfo?> Fields = new();
@@ -296,7 +308,7 @@ internal sealed class SceneLoader
                     var f = t.GetField(p.Name, FieldFlags);
                     if (f == null) { Error(owner.Path, $"{what}: {t.Name} has no field \"{p.Name}\""); continue; }
                     var r = Convert(p.Value, f.FieldType, owner, $"{what}.{p.Name}", x => f.SetValue(rec, x));
-                    if (r.ok) f.SetValue(rec, r.value);
+                    if (r.ok && InRange(f, r.value, owner, $"{what}.{p.Name}")) f.SetValue(rec, r.value);
                 }
                 return (true, rec);
             }

@@ -10,6 +10,9 @@ public sealed class CommentController : Component, ILanguageAware
     public bool isOpenCalled;
     public int divFlagNo = 93;
 
+    /// <summary>The highest comment popup number.</summary>
+    public const int LastRemark = 17;
+
     private static readonly (string ja, string en)[] Remarks =
     {
         ("サルがイタズラしたらしい。動かない。", "Because of the monkeys prank, this can't work."),

@@ -15,7 +15,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly Dictionary<string, SoundEffect?> effects = new();
     private readonly List<Voice> voices = new();
 
-    public MonoGameAudio(Func<float> now, Action<string> log)
+    public MonoGameAudio(Func<double> now, Action<string> log)
     {
         this.log = log;
         silence = new RecordingAudio(now);

@@ -100,7 +100,7 @@ internal sealed class Renderer
             outlines.Glow(batch, r, k, Premultiplied(255, 226, 150, 0.45f * o.Alpha));
             outlines.Ring(batch, r, k, Premultiplied(236, 190, 84, 0.9f * o.Alpha));
         }
-        var breath = 0.8f + 0.2f * MathF.Sin(engine.Time.Now * MathF.Tau / 1.6f);
+        var breath = 0.8f + 0.2f * MathF.Sin((float)(engine.Time.Now % 1.6) * MathF.Tau / 1.6f);
         for (var i = 0; i < list.Count; i++)
         {
             var o = list[i];

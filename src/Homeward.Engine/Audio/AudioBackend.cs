@@ -21,7 +21,7 @@ public interface IAudioBackend
 }
 
 /// <summary>Something the recorder saw a voice do.</summary>
-public sealed record AudioEvent(float Time, int Voice, string Kind, string? Clip, float Gain);
+public sealed record AudioEvent(double Time, int Voice, string Kind, string? Clip, float Gain);
 
 /// <summary>
 /// The backend without a sound device: voices keep their state on the engine clock (a clip plays for
@@ -30,10 +30,10 @@ public sealed record AudioEvent(float Time, int Voice, string Kind, string? Clip
 /// </summary>
 public sealed class RecordingAudio : IAudioBackend
 {
-    private readonly Func<float> now;
+    private readonly Func<double> now;
     private readonly List<Voice> voices = new();
 
-    public RecordingAudio(Func<float> now) => this.now = now;
+    public RecordingAudio(Func<double> now) => this.now = now;
 
     // The window plays on this when there is no sound device, so the record is bounded.
     private const int Keep = 5000;
@@ -56,12 +56,12 @@ public sealed class RecordingAudio : IAudioBackend
     private sealed class Voice(RecordingAudio owner, int id) : IAudioVoice
     {
         private bool playing, paused, loop;
-        private float startedAt, pausedElapsed;
+        private double startedAt, pausedElapsed;
 
         public AudioClip? Clip { get; private set; }
         public float Gain { get; private set; }
 
-        private float Now => owner.now();
+        private double Now => owner.now();
         private void Record(string kind)
         {
             if (owner.Events.Count >= Keep) owner.Events.RemoveRange(0, Keep / 2);

@@ -19,7 +19,7 @@ public sealed class ScenarioController : Component, ILanguageAware
     public float intervalForCharacterDisplay = 0.05f;
     public string currentText = "";
     public float timeUntilDisplay;
-    public float timeElapsed = 1;
+    public double timeElapsed = 1;
     public int lastUpdateCharacter = -1;
 
     // the speaker of the line on show, for a change of language; −1: none

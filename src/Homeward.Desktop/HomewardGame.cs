@@ -312,7 +312,12 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         closing.Cancel();
+        // textures first: it stops its warm-up thread before its rasteriser goes
         textures?.Dispose();
+        renderer?.Dispose();
+        notice?.Dispose();
+        crashScreen?.Dispose();
+        fonts?.Dispose();
         audio?.Dispose();
         base.UnloadContent();
     }

@@ -40,6 +40,9 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         log("no sound device: the game runs silently");
     }
 
+    /// <summary>Voices made and not yet disposed.</summary>
+    public int VoiceCount => voices.Count;
+
     public IAudioVoice CreateVoice()
     {
         var v = new Voice(this, silence.CreateVoice());
@@ -63,7 +66,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var v in voices) v.Dispose();
+        foreach (var v in voices.ToArray()) v.Dispose();
         foreach (var fx in effects.Values) fx?.Dispose();
         effects.Clear();
     }
@@ -150,6 +153,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
             instance?.Dispose();
             instance = null;
             quiet.Dispose();
+            audio.voices.Remove(this);
         }
     }
 }

@@ -46,9 +46,14 @@ public sealed class RecordingAudio : IAudioBackend
     /// <summary>Names of the clips that can be heard now (playing at a gain above 0).</summary>
     public IEnumerable<string> Audible => voices.Where(v => v.IsPlaying && v.Gain > 0).Select(v => v.Clip!.name);
 
+    private int nextVoice;
+
+    /// <summary>Voices made and not yet disposed.</summary>
+    public int VoiceCount => voices.Count;
+
     public IAudioVoice CreateVoice()
     {
-        var v = new Voice(this, voices.Count);
+        var v = new Voice(this, nextVoice++);
         voices.Add(v);
         return v;
     }
@@ -106,6 +111,10 @@ public sealed class RecordingAudio : IAudioBackend
 
         public void SetLoop(bool on) => loop = on;
         public void SetGain(float gain) => Gain = gain;
-        public void Dispose() => Stop();
+        public void Dispose()
+        {
+            Stop();
+            owner.voices.Remove(this);
+        }
     }
 }

@@ -205,4 +205,43 @@ public sealed class PrefsTests : IDisposable
                 Assert.Equal(expected.OrderBy(x => x.Key, StringComparer.Ordinal), back.OrderBy(x => x.Key, StringComparer.Ordinal));
             }, iter: 60);
     }
+
+    // with HOMEWARD_FUZZ_SECONDS set it runs that long instead (docs/reliability.md)
+    private static readonly int FuzzSeconds = int.TryParse(Environment.GetEnvironmentVariable("HOMEWARD_FUZZ_SECONDS"), out var s) && s > 0 ? s : 0;
+
+    [Fact]
+    public void Any_damaged_save_or_backup_is_read_without_throwing_and_later_saves_work()
+    {
+        var good = "{\n  \"currentPlace\": 12,\n  \"firstBoot\": 1,\n  \"placeFlag\": \"0,1,2\",\n  \"名前\": \"日本語\"\n}"u8.ToArray();
+        var damaged = Gen.Select(Gen.Int[0, good.Length], Gen.Byte, Gen.Int[0, 3]).Array[1, 6].Select(edits =>
+        {
+            var b = new List<byte>(good);
+            foreach (var (at, by, kind) in edits)
+            {
+                var i = Math.Min(at, b.Count);
+                if (kind == 0) b.Insert(i, by);
+                else if (kind == 1 && i < b.Count) b.RemoveAt(i);
+                else if (kind == 2 && i < b.Count) b[i] = by;
+                else b.RemoveRange(i, b.Count - i);
+            }
+            return b.ToArray();
+        });
+        var files = Gen.Select(Gen.OneOf(damaged, Gen.Byte.Array[0, 64]), Gen.OneOf(damaged, Gen.Const(good)));
+        var n = 0;
+        void Check((byte[] save, byte[] backup) x)
+        {
+            var sub = Path.Combine(dir, (n++).ToString());
+            Directory.CreateDirectory(sub);
+            File.WriteAllBytes(Path.Combine(sub, "save.json"), x.save);
+            File.WriteAllBytes(Path.Combine(sub, "save.json.bak"), x.backup);
+            var p = new JsonFilePreferenceStore(sub, _ => { });
+            foreach (var k in p.Snapshot().Keys) { p.GetInt(k); p.GetString(k); }
+            p.SetInt("currentPlace", 3);
+            p.Save();
+            Assert.False(p.Failing);
+            Assert.Equal(3, new JsonFilePreferenceStore(sub).GetInt("currentPlace"));
+        }
+        if (FuzzSeconds > 0) files.Sample(Check, iter: -1, time: FuzzSeconds, threads: 1);
+        else files.Sample(Check, iter: 1000, threads: 1);
+    }
 }

@@ -158,10 +158,11 @@ internal sealed class SceneLoader
     private static void SetActiveQuiet(SceneObject o, bool on) => o.SetActiveFlag(on);
 
     private static string Str(JsonElement e, string key) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
 
     private void BuildComponent(JsonElement c, SceneObject o)
     {
+        if (c.ValueKind != JsonValueKind.Object) { Error(o.Path, "a component must be a JSON object"); return; }
         var typeName = Str(c, "type");
         var type = engine.Components.Find(typeName);
         if (type == null) { Error(o.Path, $"unknown component type \"{typeName}\""); return; }
@@ -216,7 +217,14 @@ internal sealed class SceneLoader
     {
         try
         {
-            if (v.ValueKind == JsonValueKind.Null) return (true, t.IsValueType ? Activator.CreateInstance(t) : null);
+            if (v.ValueKind == JsonValueKind.Null)
+            {
+                // "nothing" is a value only of a reference to an object or an asset; a null text, list or record would reach code that counts on one
+                if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(TextAsset))
+                    return (true, null);
+                Error(owner.Path, $"{what}: null is not a value for {t.Name}, its default is kept");
+                return (false, null);
+            }
             if (t == typeof(int)) return (true, v.GetInt32());
             if (t == typeof(float)) return (true, v.GetSingle());
             if (t == typeof(double)) return (true, v.GetDouble());

@@ -46,7 +46,7 @@ public sealed class TextTable
     {
         get
         {
-            if (texts.TryGetValue(key, out var s)) return s;
+            if (key != null && texts.TryGetValue(key, out var s)) return s;
             engine.Log.Debug($"text missing: {Path} {key}");
             return "";
         }

@@ -17,16 +17,21 @@ public static class Fuzz
     public const int CaseLimitMs = 5000;
 
     /// <summary>Checks <paramref name="iter"/> cases (or runs for the long run's seconds); a case that throws or hangs fails with its input.</summary>
-    public static void Run<T>(Gen<T> gen, Action<T> check, long iter, Func<T, string>? print = null)
+    public static void Run<T>(Gen<T> gen, Action<T> check, long iter, Func<T, string>? print = null, [System.Runtime.CompilerServices.CallerMemberName] string name = "")
     {
+        long cases = 0, slowest = 0;
         void Timed(T x)
         {
             var sw = Stopwatch.StartNew();
             check(x);
+            cases++;
+            slowest = Math.Max(slowest, sw.ElapsedMilliseconds);
             if (sw.ElapsedMilliseconds > CaseLimitMs) throw new TimeoutException($"one case took {sw.ElapsedMilliseconds} ms");
         }
+        var all = Stopwatch.StartNew();
         if (Seconds > 0) gen.Sample(Timed, iter: -1, time: Seconds, threads: 1, print: print);
         else gen.Sample(Timed, iter: iter, threads: 1, print: print);
+        Console.WriteLine($"fuzz {name}: {cases} cases in {all.Elapsed.TotalSeconds:0.0} s, slowest {slowest} ms");
     }
 
     // what breaks these formats: separators, line ends, quotes and brackets, signs, digits, commands, odd characters

@@ -283,6 +283,8 @@ internal sealed class SceneLoader
                 var items = v.EnumerateArray().ToArray();
                 var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(et))!;
                 foreach (var _ in items) list.Add(et.IsValueType ? Activator.CreateInstance(et) : null);
+                // a bad element of texts, records or calls is left out, not kept as a null the game would meet
+                var failed = new List<int>();
                 object? result;
                 if (t.IsArray)
                 {
@@ -293,6 +295,14 @@ internal sealed class SceneLoader
                         var idx = i;
                         var r = Convert(items[i], et, owner, $"{what}[{i}]", x => arr.SetValue(x, idx));
                         if (r.ok) arr.SetValue(r.value, i);
+                        else if (LeftOutWhenBad(et)) failed.Add(i);
+                    }
+                    if (failed.Count > 0)
+                    {
+                        var kept = Array.CreateInstance(et, items.Length - failed.Count);
+                        for (int i = 0, j = 0; i < items.Length; i++)
+                            if (!failed.Contains(i)) kept.SetValue(arr.GetValue(i), j++);
+                        result = kept;
                     }
                 }
                 else
@@ -303,7 +313,9 @@ internal sealed class SceneLoader
                         var idx = i;
                         var r = Convert(items[i], et, owner, $"{what}[{i}]", x => list[idx] = x);
                         if (r.ok) list[i] = r.value;
+                        else if (LeftOutWhenBad(et)) failed.Add(i);
                     }
+                    for (var i = failed.Count - 1; i >= 0; i--) list.RemoveAt(failed[i]);
                 }
                 return (true, result);
             }
@@ -329,6 +341,10 @@ internal sealed class SceneLoader
             return (false, null);
         }
     }
+
+    // references resolve later and may stay empty; a number keeps its default
+    private static bool LeftOutWhenBad(Type t) =>
+        !t.IsValueType && t != typeof(SceneObject) && !typeof(Component).IsAssignableFrom(t) && t != typeof(Sprite) && t != typeof(AudioClip) && t != typeof(TextAsset);
 
     private BoundCall ReadCall(JsonElement v, SceneObject owner, string what)
     {

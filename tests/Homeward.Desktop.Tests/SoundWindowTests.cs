@@ -23,10 +23,14 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         var real = Path.Combine(GameProcess.Repo, "assets");
         var assets = Path.Combine(dir, "assets");
         Directory.CreateDirectory(Path.Combine(assets, "scenes"));
-        foreach (var e in Directory.EnumerateFileSystemEntries(real))
-            if (Path.GetFileName(e) != "scenes")
-                if (Directory.Exists(e)) Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(e)), e);
-                else File.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(e)), e);
+        // copied, not linked: the game reads no file whose real place is outside its assets folder
+        foreach (var f in Directory.EnumerateFiles(real, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(real, f);
+            if (rel.StartsWith("scenes" + Path.DirectorySeparatorChar)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(assets, rel))!);
+            File.Copy(f, Path.Combine(assets, rel));
+        }
         var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(real, "scenes", "gameScene.json")))!;
         var objects = scene["objects"]!.AsArray();
         foreach (var o in objects.Where(o => o!["name"]?.GetValue<string>() == "GameMusic").ToList()) objects.Remove(o);

@@ -55,6 +55,20 @@ public class SaveTroubleTests
         Assert.Equal("進み具合を保存できません：ディスクがいっぱいです", Remark(h));
     }
 
+    [Fact]
+    public void On_a_new_game_the_notice_stays_until_it_is_tapped_away_and_the_first_words_follow()
+    {
+        var h = GameFixture.Start(new FailingStore(), language: "English", firstWords: true);
+        h.Frames(10);
+        Assert.Equal("progress cannot be saved: the disk is full", Remark(h));
+        var talk = h.Engine.Scenes.FindByPath("UI/TalkArea")!.Get<ScenarioManager>()!;
+        Assert.Null(talk.LastRequest);
+        h.Controller().comController!.closeComArea(); // as the next tap does
+        h.Frames(3);
+        Assert.Null(Remark(h));
+        Assert.Equal((750, 2), talk.LastRequest);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(9999)]

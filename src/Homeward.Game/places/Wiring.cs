@@ -94,7 +94,7 @@ public sealed class MarkWhen : Component
             // never over a dialog, a puzzle or another remark: it waits until the screen is free
             var game = Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
             var talk = Engine.Scenes.FindByPath("UI/TalkArea")?.Get<ScenarioManager>();
-            if (game == null || game.isDialogMode || talk == null) return;
+            if (game == null || game.isDialogMode || game.comController is { isOpenCalled: true } || talk == null) return;
             f.saveFlag(setFlag, setFlagValue);
             talk.initialSetUp(remark, ScenarioFile.Fixed);
             return;

@@ -16,7 +16,7 @@ public sealed class ReadOnlyFolder : IDisposable
 
     public static ReadOnlyFolder Make(string dir)
     {
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         var immutable = Environment.UserName == "root" && Chattr("+i", dir);
         return new ReadOnlyFolder(dir, immutable);
     }
@@ -24,7 +24,7 @@ public sealed class ReadOnlyFolder : IDisposable
     public void Dispose()
     {
         if (immutable) Chattr("-i", dir);
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     private static bool Chattr(string flag, string path)

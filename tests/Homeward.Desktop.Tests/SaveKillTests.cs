@@ -30,6 +30,8 @@ public sealed class SaveKillTests
             var store = new Homeward.Engine.JsonFilePreferenceStore(save, log.Add);
             Assert.DoesNotContain(log, l => l.Contains("unreadable"));
             Assert.Equal(1, store.GetInt("firstBoot"));
+            // after the first round the game has saved many times: whenever the kill came, a whole backup lies beside the save
+            if (round > 0) using (JsonDocument.Parse(File.ReadAllText(store.BackupPath))) { }
             places.Add(store.GetInt("currentPlace", -1));
             using var _ = JsonDocument.Parse(File.ReadAllText(store.FilePath));
         }

@@ -35,6 +35,24 @@ public static class BrowserOpener
         return info;
     }
 
+    // a refused address is whatever the data held: one log line, control characters shown as escapes, bounded
+    internal static string Escaped(string? url)
+    {
+        if (url == null) return "(none)";
+        var sb = new System.Text.StringBuilder();
+        foreach (var c in url.Length > 300 ? url[..300] : url)
+        {
+            if (c == '\\') sb.Append(@"\\");
+            else if (c == '\n') sb.Append(@"\n");
+            else if (c == '\r') sb.Append(@"\r");
+            else if (c == '\t') sb.Append(@"\t");
+            else if (char.IsControl(c) || c is '\u2028' or '\u2029') sb.Append($"\\u{(int)c:x4}");
+            else sb.Append(c);
+        }
+        if (url.Length > 300) sb.Append("…");
+        return sb.ToString();
+    }
+
     public static OSPlatform CurrentPlatform =>
         OperatingSystem.IsWindows() ? OSPlatform.Windows
         : OperatingSystem.IsMacOS() ? OSPlatform.OSX
@@ -47,7 +65,7 @@ public static class BrowserOpener
         var info = StartInfoFor(url, CurrentPlatform);
         if (info == null)
         {
-            log($"link refused: {url}");
+            log($"link refused: {Escaped(url)}");
             return false;
         }
         try

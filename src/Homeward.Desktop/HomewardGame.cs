@@ -96,7 +96,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         engine = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
         FollowLanguageInTitle();
         crash.Log = () => engine.Log.Lines;
-        if (options.PrintLog) engine.Log.Written += l => Console.Error.WriteLine(l);
+        if (options.PrintLog) engine.Log.Follow(l => Console.Error.WriteLine(l));
         foreach (var l in earlyLog) engine.Log.Debug(l);
         var font = Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
         var bold = Path.Combine(assets, "fonts", "Mplus1-Bold.otf");
@@ -316,7 +316,12 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         closing.Cancel();
+        // textures first: it stops its warm-up thread before its rasteriser goes
         textures?.Dispose();
+        renderer?.Dispose();
+        notice?.Dispose();
+        crashScreen?.Dispose();
+        fonts?.Dispose();
         audio?.Dispose();
         base.UnloadContent();
     }

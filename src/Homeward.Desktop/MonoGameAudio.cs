@@ -18,7 +18,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly Dictionary<string, Task<OggPcm>> decoding = new();
     private readonly List<Voice> voices = new();
 
-    public MonoGameAudio(Func<float> now, Action<string> log)
+    public MonoGameAudio(Func<double> now, Action<string> log)
     {
         this.log = log;
         silence = new RecordingAudio(now);
@@ -55,6 +55,9 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         for (var i = 0; i < voices.Count; i++) voices[i].StartIfWaiting();
     }
+
+    /// <summary>Voices made and not yet disposed.</summary>
+    public int VoiceCount => voices.Count;
 
     public IAudioVoice CreateVoice()
     {
@@ -93,7 +96,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var v in voices) v.Dispose();
+        foreach (var v in voices.ToArray()) v.Dispose();
         foreach (var fx in effects.Values) fx?.Dispose();
         effects.Clear();
     }
@@ -215,6 +218,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
             instance?.Dispose();
             instance = null;
             quiet.Dispose();
+            audio.voices.Remove(this);
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Homeward.Desktop;
 /// Draws the game's outlines as soft rounded frames of any size: three small pictures made once (a
 /// ring, its glow, a filled shape) are drawn in nine pieces, so the corners stay round when stretched.
 /// </summary>
-internal sealed class OutlineArt
+internal sealed class OutlineArt : IDisposable
 {
     // texture side, and the width of its corner pieces, in texture pixels
     private const int Side = 80, Corner = 36;
@@ -21,6 +21,13 @@ internal sealed class OutlineArt
         ring = Make(device, d => Math.Clamp(Stroke / 2 - Math.Abs(d) + 0.5f, 0f, 1f));
         glow = Make(device, d => MathF.Exp(-(d * d) / (2 * GlowSigma * GlowSigma)));
         fill = Make(device, d => Math.Clamp(0.5f - d, 0f, 1f));
+    }
+
+    public void Dispose()
+    {
+        ring.Dispose();
+        glow.Dispose();
+        fill.Dispose();
     }
 
     // a rounded square as a premultiplied white picture; alphaOf takes the signed distance to its edge

@@ -60,6 +60,17 @@ public static class Program
                 return 2;
             }
         }
+        if (File.Exists(o.SaveDir))
+        {
+            Console.Error.WriteLine($"--save-dir names a file, not a folder: {o.SaveDir}");
+            return 2;
+        }
+        try { Directory.CreateDirectory(o.SaveDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"the save folder cannot be made: {o.SaveDir}: {e.Message}");
+            return 2;
+        }
         var logLines = new List<string>();
         var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add);
         var settings = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, PlayerSettings.FileName, "preferences");
@@ -110,7 +121,7 @@ public static class Program
     {
         var engine = GameBoot.CreateEngine(assets, prefs, o.Language, settings: settings, languagePinned: o.LanguagePinned);
         crash.Log = () => engine.Log.Lines;
-        if (o.PrintLog) engine.Log.Written += l => Console.Error.WriteLine(l);
+        if (o.PrintLog) engine.Log.Follow(l => Console.Error.WriteLine(l));
         foreach (var l in early) engine.Log.Debug(l);
         GameBoot.StartAt(engine, o.FirstScene);
         if (steps == null)

@@ -9,7 +9,7 @@ using NVector2 = System.Numerics.Vector2;
 namespace Homeward.Desktop;
 
 /// <summary>Draws what the engine holds: world sprites through the camera, then the interface canvases.</summary>
-internal sealed class Renderer
+internal sealed class Renderer : IDisposable
 {
     private readonly GameEngine engine;
     private readonly SpriteBatch batch;
@@ -27,6 +27,14 @@ internal sealed class Renderer
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XColor.White });
         outlines = new OutlineArt(device);
+    }
+
+    /// <summary>Gives back what the renderer made: its batch, its 1 × 1 texture and the outline pictures. The fonts are the window's.</summary>
+    public void Dispose()
+    {
+        batch.Dispose();
+        white.Dispose();
+        outlines.Dispose();
     }
 
     // Pictures are premultiplied, so tints must be too.
@@ -100,7 +108,7 @@ internal sealed class Renderer
             outlines.Glow(batch, r, k, Premultiplied(255, 226, 150, 0.45f * o.Alpha));
             outlines.Ring(batch, r, k, Premultiplied(236, 190, 84, 0.9f * o.Alpha));
         }
-        var breath = 0.8f + 0.2f * MathF.Sin(engine.Time.Now * MathF.Tau / 1.6f);
+        var breath = 0.8f + 0.2f * MathF.Sin((float)(engine.Time.Now % 1.6) * MathF.Tau / 1.6f);
         for (var i = 0; i < list.Count; i++)
         {
             var o = list[i];

@@ -18,6 +18,8 @@ internal sealed class TextureCache : IDisposable
     private readonly Action<string> log;
     private readonly Dictionary<string, (Texture2D tex, float scale)> textures = new();
     private readonly HashSet<string> failed = new();
+    private readonly CancellationTokenSource stopWarmUp = new();
+    private Thread? warmUp;
 
     public TextureCache(GraphicsDevice device, string fontPath, string? boldFontPath, string cacheDir, Action<string> log)
     {
@@ -61,6 +63,8 @@ internal sealed class TextureCache : IDisposable
     public void WarmUp(string assetsRoot, float pixelsPerUnit, CancellationToken stop)
     {
         var scale = Bucket(pixelsPerUnit);
+        var linked = CancellationTokenSource.CreateLinkedTokenSource(stop, stopWarmUp.Token);
+        stop = linked.Token;
         var thread = new Thread(() =>
         {
             foreach (var file in Directory.EnumerateFiles(assetsRoot, "*.svg", SearchOption.AllDirectories))
@@ -70,8 +74,12 @@ internal sealed class TextureCache : IDisposable
                 catch (Exception e) when (e is SvgRenderException or IOException or InvalidDataException or ArgumentException) { }
             }
         }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "picture warm-up" };
+        warmUp = thread;
         thread.Start();
     }
+
+    /// <summary>The warm-up thread is still drawing pictures.</summary>
+    public bool WarmingUp => warmUp is { IsAlive: true };
 
     public void Free(EngineSprite sprite)
     {
@@ -126,8 +134,12 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        // the warm-up draws with the rasteriser: it must have stopped before the rasteriser goes
+        stopWarmUp.Cancel();
+        if (warmUp != null && !warmUp.Join(TimeSpan.FromSeconds(30))) log("picture warm-up did not stop; the rasteriser is kept");
+        else rasterizer.Dispose();
         foreach (var t in textures.Values) t.tex.Dispose();
         textures.Clear();
-        rasterizer.Dispose();
+        stopWarmUp.Dispose();
     }
 }

@@ -24,7 +24,10 @@ public static class GameBoot
             StubMissingPictures = stubMissingPictures,
         });
         LanguageRefresh.Follow(engine);
-        PlayerSettings.Attach(engine, settings ?? new MemoryPreferenceStore(), languagePinned);
+        settings ??= new MemoryPreferenceStore();
+        PlayerSettings.Attach(engine, settings, languagePinned);
+        SaveNotice.Watch(engine, prefs);
+        SaveNotice.Watch(engine, settings);
         return engine;
     }
 

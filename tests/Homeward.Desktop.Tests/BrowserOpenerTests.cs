@@ -45,11 +45,14 @@ public class BrowserOpenerTests
         Assert.Equal(opened, BrowserOpener.StartInfoFor(url, OSPlatform.Linux) != null);
     }
 
-    [Fact]
-    public void A_refused_address_is_logged_and_nothing_starts()
+    [Theory]
+    [InlineData("file:///etc/passwd", "link refused: file:///etc/passwd")]
+    [InlineData("https://a.test/\nscene load error: forged", @"link refused: https://a.test/\nscene load error: forged")]
+    [InlineData("x\r\u0007\\y\u2028", @"link refused: x\r\u0007\\y\u2028")]
+    public void A_refused_address_is_logged_on_one_line_and_nothing_starts(string url, string line)
     {
         var log = new List<string>();
-        Assert.False(BrowserOpener.Open("file:///etc/passwd", log.Add));
-        Assert.Equal(new[] { "link refused: file:///etc/passwd" }, log);
+        Assert.False(BrowserOpener.Open(url, log.Add));
+        Assert.Equal(new[] { line }, log);
     }
 }

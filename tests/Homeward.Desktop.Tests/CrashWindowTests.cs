@@ -60,7 +60,7 @@ public sealed class CrashWindowTests(Display display) : IDisposable
     {
         var file = Path.Combine(shots, name + ".png");
         var (code, output) = GameProcess.Run("import", new[] { "-window", "root", "-crop", $"640x1024+{win.x}+{win.y}", "+repage", file }, display.Env);
-        Assert.True(code == 0, output);
+        GameProcess.AssertExit(0, (code, output));
         return RasterImage.LoadPng(file);
     }
 

@@ -52,7 +52,18 @@ public static class GameProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutMs)) { p.Kill(true); return (-1, "timed out"); }
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(true);
+            p.WaitForExit();
+            return (-1, $"timed out after {timeoutMs} ms\n" + stdout.Result + stderr.Result);
+        }
         return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Asserts a run's exit code, showing the code and the whole output when it is not the one expected.</summary>
+    public static void AssertExit(int expected, (int code, string output) run)
+    {
+        if (run.code != expected) Assert.Fail($"exit code {run.code}, expected {expected}; output:\n{run.output}");
     }
 }

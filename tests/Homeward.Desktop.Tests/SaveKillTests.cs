@@ -30,6 +30,8 @@ public sealed class SaveKillTests
             var store = new Homeward.Engine.JsonFilePreferenceStore(save, log.Add);
             Assert.DoesNotContain(log, l => l.Contains("unreadable"));
             Assert.Equal(1, store.GetInt("firstBoot"));
+            // after the first round the game has saved many times: whenever the kill came, a whole backup lies beside the save
+            if (round > 0) using (JsonDocument.Parse(File.ReadAllText(store.BackupPath))) { }
             places.Add(store.GetInt("currentPlace", -1));
             using var _ = JsonDocument.Parse(File.ReadAllText(store.FilePath));
         }
@@ -46,9 +48,9 @@ public sealed class SaveKillTests
         File.WriteAllText(good, "expect place 5\nexpect story 0 0\nexpect flag 60 2\n");
         File.WriteAllText(bad, "expect place 5\nexpect place 9\n");
         var (ok, okOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--scene", "gameScene", "--save-dir", Path.Combine(dir, "a"), "--play", good });
-        Assert.True(ok == 0, okOut);
+        GameProcess.AssertExit(0, (ok, okOut));
         var (fail, failOut) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--headless", "--scene", "gameScene", "--save-dir", Path.Combine(dir, "b"), "--play", bad });
-        Assert.Equal(1, fail);
+        GameProcess.AssertExit(1, (fail, failOut));
         Assert.Contains("bad.txt:2: expect place 9: place is 5", failOut);
         Directory.Delete(dir, true);
     }

@@ -23,10 +23,14 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         var real = Path.Combine(GameProcess.Repo, "assets");
         var assets = Path.Combine(dir, "assets");
         Directory.CreateDirectory(Path.Combine(assets, "scenes"));
-        foreach (var e in Directory.EnumerateFileSystemEntries(real))
-            if (Path.GetFileName(e) != "scenes")
-                if (Directory.Exists(e)) Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(e)), e);
-                else File.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(e)), e);
+        // copied, not linked: the game reads no file whose real place is outside its assets folder
+        foreach (var f in Directory.EnumerateFiles(real, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(real, f);
+            if (rel.StartsWith("scenes" + Path.DirectorySeparatorChar)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(assets, rel))!);
+            File.Copy(f, Path.Combine(assets, rel));
+        }
         var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(real, "scenes", "gameScene.json")))!;
         var objects = scene["objects"]!.AsArray();
         foreach (var o in objects.Where(o => o!["name"]?.GetValue<string>() == "GameMusic").ToList()) objects.Remove(o);
@@ -59,7 +63,7 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         if (!game.WaitForExit(60_000)) { game.Kill(true); Assert.Fail("the game did not finish its script"); }
-        Assert.True(game.ExitCode == 0, output.Result + errors.Result);
+        GameProcess.AssertExit(0, (game.ExitCode, output.Result + errors.Result));
 
         var (rate, heard) = Wav.Read(mix);
         var (clipRate, chime) = Wav.Read(Path.Combine(GameProcess.Repo, "assets", "sound", "decision5.wav"));
@@ -110,7 +114,7 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         env["ALSOFT_DRIVERS"] = "none-here"; // OpenAL finds no device, as on a machine without sound
         var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", Path.Combine(dir, "save"),
             "--size", "640x1024", "--scene", "gameScene", "--log", "--play", script }, env);
-        Assert.True(code == 0, output);
+        GameProcess.AssertExit(0, (code, output));
         Assert.Contains("no sound device: the game runs silently", output);
     }
 }

@@ -57,7 +57,7 @@ public sealed class WindowTests(Display display) : IDisposable
     {
         var file = Path.Combine(shots, name + ".png");
         var (code, output) = GameProcess.Run("import", new[] { "-window", "root", "-crop", $"{win.w}x{win.h}+{win.x}+{win.y}", "+repage", file }, display.Env);
-        Assert.True(code == 0, output);
+        GameProcess.AssertExit(0, (code, output));
         return RasterImage.LoadPng(file);
     }
 
@@ -190,7 +190,7 @@ public sealed class WindowTests(Display display) : IDisposable
         File.WriteAllText(script, "expect place 5\nadvance all\ntap p5t4\nwait 1\nexpect text \"Where... am I? I fell from the clouds.\"\nexpect active TalkArea\nshot talk\nadvance\nframes 3\n");
         var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", save, "--lang", "en", "--size", "640x1024",
             "--scene", "gameScene", "--play", script, "--screenshots", shots }, Env(), 90_000);
-        Assert.True(code == 0, output);
+        GameProcess.AssertExit(0, (code, output));
         var img = RasterImage.LoadPng(Path.Combine(shots, "talk.png"));
         Assert.True(Colours(img) > 40);
         // the talk box's cream paper covers the bottom of the view

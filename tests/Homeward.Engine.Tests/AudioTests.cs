@@ -73,6 +73,30 @@ public class AudioTests
     }
 
     [Fact]
+    public void Sources_that_go_give_their_voices_back_and_new_ones_keep_distinct_ids()
+    {
+        using var a = new TempAssets().With("scenes/s.json", """{ "objects": [ { "name": "P" } ] }""");
+        Put(a, "sound/one.wav", Wav(1));
+        var e = a.Engine();
+        e.Scenes.LoadNow("s");
+        var backend = (RecordingAudio)e.Audio.Backend;
+        var clip = e.Audio.LoadClip("sound/one");
+        for (var round = 0; round < 3; round++)
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                var src = e.Scenes.Create("S" + i, e.Scenes.Find("P")!).Add<AudioSource>();
+                src.clip = clip;
+                src.Play();
+            }
+            Assert.Equal(10, backend.VoiceCount);
+            e.Scenes.LoadNow("s");
+            Assert.Equal(0, backend.VoiceCount);
+        }
+        Assert.Equal(30, backend.Events.Where(x => x.Kind == "play").Select(x => x.Voice).Distinct().Count());
+    }
+
+    [Fact]
     public void A_source_plays_for_the_clip_length_pauses_resumes_and_stops_when_its_clip_changes()
     {
         using var a = new TempAssets().With("scenes/s.json", """{ "objects": [ { "name": "P" } ] }""");

@@ -50,6 +50,118 @@ public sealed class PrefsTests : IDisposable
         Assert.Single(Directory.GetFiles(dir, "save.json.bad-*"));
     }
 
+    // one bad byte of UTF-8 in a key or a value; a file over the size a save can have
+    [Theory]
+    [InlineData("{ \"currentPlace\": 1, \"storyFlag\": \"3,", "2\" }")]
+    [InlineData("{ \"current", "Place\": 1 }")]
+    [InlineData("{ \"big\": \"", null)]
+    public void A_save_with_bad_bytes_or_too_big_is_set_aside_and_the_backup_is_used(string before, string? after)
+    {
+        var p = Open();
+        p.SetInt("currentPlace", 7);
+        p.Save();
+        p.Save(); // the backup now holds 7 too
+        var bytes = new List<byte>(System.Text.Encoding.UTF8.GetBytes(before));
+        if (after != null) { bytes.Add(0xFF); bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(after)); }
+        else { bytes.AddRange(Enumerable.Repeat((byte)'a', (int)JsonFilePreferenceStore.MaxBytes)); bytes.AddRange("\" }"u8.ToArray()); }
+        File.WriteAllBytes(p.FilePath, bytes.ToArray());
+        var q = Open();
+        Assert.Equal(7, q.GetInt("currentPlace"));
+        Assert.Contains(log, l => l == "save restored from backup");
+        Assert.Single(Directory.GetFiles(dir, "save.json.bad-*"));
+    }
+
+    [Fact]
+    public void A_bad_save_in_a_folder_that_cannot_be_written_plays_on_from_the_backup_and_says_so()
+    {
+        var p = Open();
+        p.SetInt("currentPlace", 7);
+        p.Save();
+        p.Save();
+        File.WriteAllText(p.FilePath, "{ torn");
+        using (ReadOnlyFolder.Make(dir))
+        {
+            var q = Open();
+            Assert.Equal(7, q.GetInt("currentPlace"));
+            Assert.Contains(log, l => l.StartsWith("save file unreadable, could not be set aside"));
+            Assert.Contains(log, l => l == "save restored from backup");
+            // a save there fails, is said, and the store says it once to whoever shows it
+            var failures = new List<SaveFailure>();
+            q.SaveFailed += failures.Add;
+            q.SetInt("currentPlace", 8);
+            q.Save();
+            q.SetInt("currentPlace", 9);
+            Assert.Equal(SaveProblem.NotWritable, Assert.Single(failures).Problem);
+            Assert.Equal(2, log.Count(l => l.StartsWith("save not written: ")));
+        }
+        Assert.Equal("{ torn", File.ReadAllText(p.FilePath));
+    }
+
+    [Fact]
+    public void A_failed_save_is_tried_again_at_the_next_change_and_works_once_it_can()
+    {
+        var p = Open();
+        var failures = new List<SaveFailure>();
+        p.SaveFailed += failures.Add;
+        Directory.CreateDirectory(p.FilePath + ".tmp"); // the temp file cannot be made: every save fails
+        p.SetInt("currentPlace", 3);
+        p.Save();
+        Assert.True(p.Failing);
+        Assert.Single(failures);
+        Directory.Delete(p.FilePath + ".tmp");
+        p.SetInt("currentPlace", 4); // no Save(): the change itself retries
+        Assert.False(p.Failing);
+        Assert.Contains("save written again", log);
+        Assert.Equal(4, Open().GetInt("currentPlace"));
+    }
+
+    [Fact]
+    public void A_save_json_that_is_a_folder_fails_every_save_loudly_and_the_backup_is_read()
+    {
+        var p = Open();
+        p.SetInt("currentPlace", 7);
+        p.Save();
+        p.Save();
+        File.Delete(p.FilePath);
+        Directory.CreateDirectory(p.FilePath);
+        var q = Open();
+        Assert.Equal(7, q.GetInt("currentPlace"));
+        var failures = new List<SaveFailure>();
+        q.SaveFailed += failures.Add;
+        q.Save();
+        Assert.Single(failures);
+        Assert.True(Directory.Exists(p.FilePath)); // a folder of that name is left alone
+    }
+
+    [Fact]
+    public void Lines_written_before_anyone_listens_are_handed_over_and_a_wrong_kind_is_said_once_a_key()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "save.json"), "{\"firstBoot\": true, \"currentPlace\": \"abc\"}");
+        var q = new JsonFilePreferenceStore(dir);
+        Assert.Equal(0, q.GetInt("currentPlace"));
+        Assert.Equal(0, q.GetInt("currentPlace"));
+        q.LogTo(log.Add);
+        Assert.Equal(new[] { "save key firstBoot unreadable, default used", "save key currentPlace is not a number, default used" }, log);
+    }
+
+    [Fact]
+    public void A_backup_exists_at_every_instant_of_a_run_of_saves()
+    {
+        var p = Open();
+        p.SetInt("n", 0);
+        p.Save();
+        p.Save();
+        var missing = 0;
+        var done = false;
+        var watcher = new Thread(() => { while (!Volatile.Read(ref done)) if (!File.Exists(p.BackupPath)) missing++; });
+        watcher.Start();
+        for (var i = 0; i < 1000; i++) { p.SetInt("n", i); p.Save(); }
+        Volatile.Write(ref done, true);
+        watcher.Join();
+        Assert.Equal(0, missing);
+    }
+
     [Fact]
     public void With_no_readable_file_every_key_takes_its_default()
     {
@@ -92,5 +204,44 @@ public sealed class PrefsTests : IDisposable
                 var back = new JsonFilePreferenceStore(sub).Snapshot();
                 Assert.Equal(expected.OrderBy(x => x.Key, StringComparer.Ordinal), back.OrderBy(x => x.Key, StringComparer.Ordinal));
             }, iter: 60);
+    }
+
+    // with HOMEWARD_FUZZ_SECONDS set it runs that long instead (docs/reliability.md)
+    private static readonly int FuzzSeconds = int.TryParse(Environment.GetEnvironmentVariable("HOMEWARD_FUZZ_SECONDS"), out var s) && s > 0 ? s : 0;
+
+    [Fact]
+    public void Any_damaged_save_or_backup_is_read_without_throwing_and_later_saves_work()
+    {
+        var good = "{\n  \"currentPlace\": 12,\n  \"firstBoot\": 1,\n  \"placeFlag\": \"0,1,2\",\n  \"名前\": \"日本語\"\n}"u8.ToArray();
+        var damaged = Gen.Select(Gen.Int[0, good.Length], Gen.Byte, Gen.Int[0, 3]).Array[1, 6].Select(edits =>
+        {
+            var b = new List<byte>(good);
+            foreach (var (at, by, kind) in edits)
+            {
+                var i = Math.Min(at, b.Count);
+                if (kind == 0) b.Insert(i, by);
+                else if (kind == 1 && i < b.Count) b.RemoveAt(i);
+                else if (kind == 2 && i < b.Count) b[i] = by;
+                else b.RemoveRange(i, b.Count - i);
+            }
+            return b.ToArray();
+        });
+        var files = Gen.Select(Gen.OneOf(damaged, Gen.Byte.Array[0, 64]), Gen.OneOf(damaged, Gen.Const(good)));
+        var n = 0;
+        void Check((byte[] save, byte[] backup) x)
+        {
+            var sub = Path.Combine(dir, (n++).ToString());
+            Directory.CreateDirectory(sub);
+            File.WriteAllBytes(Path.Combine(sub, "save.json"), x.save);
+            File.WriteAllBytes(Path.Combine(sub, "save.json.bak"), x.backup);
+            var p = new JsonFilePreferenceStore(sub, _ => { });
+            foreach (var k in p.Snapshot().Keys) { p.GetInt(k); p.GetString(k); }
+            p.SetInt("currentPlace", 3);
+            p.Save();
+            Assert.False(p.Failing);
+            Assert.Equal(3, new JsonFilePreferenceStore(sub).GetInt("currentPlace"));
+        }
+        if (FuzzSeconds > 0) files.Sample(Check, iter: -1, time: FuzzSeconds, threads: 1);
+        else files.Sample(Check, iter: 1000, threads: 1);
     }
 }

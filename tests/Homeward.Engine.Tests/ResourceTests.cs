@@ -48,6 +48,21 @@ public class ResourceTests
     }
 
     [Fact]
+    public void Links_inside_the_folder_are_followed_only_while_they_stay_inside()
+    {
+        using var outside = new TempAssets().With("secret.txt", "outside");
+        using var a = new TempAssets().With("text/real.txt", "inside");
+        File.CreateSymbolicLink(Path.Combine(a.Root, "text", "leak.txt"), Path.Combine(outside.Root, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(a.Root, "away"), outside.Root);
+        File.CreateSymbolicLink(Path.Combine(a.Root, "text", "alias.txt"), Path.Combine(a.Root, "text", "real.txt"));
+        var e = a.Engine();
+        Assert.Null(e.Resources.LoadText("text/leak"));
+        Assert.Null(e.Resources.LoadText("away/secret"));
+        Assert.Equal("inside", e.Resources.LoadText("text/alias")!.Text);
+        Assert.Contains("resource path refused: text/leak.txt leads out of the assets folder", e.Log.Lines);
+    }
+
+    [Fact]
     public void Missing_and_unreadable_pictures_log_and_return_nothing()
     {
         using var a = new TempAssets().With("pics/bad.svg", "<html/>");

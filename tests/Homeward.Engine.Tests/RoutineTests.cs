@@ -57,4 +57,24 @@ public class RoutineTests
         new HeadlessHost(e).Advance(2f);
         Assert.Equal(new[] { "begin" }, log);
     }
+
+    // a run left open for days: a float clock loses frames after 18 hours and stops at 145.6
+    [Theory]
+    [InlineData(18 * 3600f)]
+    [InlineData(524288f)]
+    [InlineData(30 * 24 * 3600f)]
+    public void After_a_long_run_frames_still_add_their_time_and_timed_waits_fire(float seconds)
+    {
+        using var a = new TempAssets().With("scenes/s.json", """{ "objects": [ { "name": "R", "components": [ { "type": "Recorder" } ] } ] }""");
+        var e = a.Engine();
+        e.Scenes.LoadNow("s");
+        e.Step(seconds);
+        var start = e.Time.Now;
+        var log = new List<string>();
+        e.Scenes.Find("R")!.Get<Recorder>()!.StartRoutine(Steps(log, 1f));
+        for (var i = 0; i < 60; i++) e.Step(1f / 60);
+        Assert.Equal(1.0, e.Time.Now - start, 1e-6);
+        e.Step(1f / 60);
+        Assert.Contains("after wait", log);
+    }
 }

@@ -39,6 +39,25 @@ public class SceneTests
         Assert.Equal("Inner", t.Get<Recorder>()!.peer!.Name);
     }
 
+    // shapes the fuzz tests found: each is a load error, and nothing of it reaches the components
+    [Fact]
+    public void Nulls_and_bad_elements_where_values_belong_are_load_errors_and_left_out()
+    {
+        using var a = new TempAssets().With("scenes/s.json", """
+        { "objects": [ { "name": "A", "components": [ "not an object", { "type": "Recorder", "tag": null, "numbers": null },
+          { "type": "StartCalls", "calls": [ null, 5, { "target": "@/A", "method": "Ping", "arg": 7 } ] } ] } ] }
+        """);
+        var e = a.Engine();
+        e.Scenes.LoadNow("s");
+        new HeadlessHost(e).Frames();
+        var rec = e.Scenes.Find("A")!.Get<Recorder>()!;
+        Assert.Equal(("", 0), (rec.tag, rec.numbers.Length));
+        Assert.Contains("Ping 7", rec.Got);
+        Assert.Equal(5, e.Scenes.Errors.Count);
+        Assert.Contains(e.Scenes.Errors, x => x.Message == "a component must be a JSON object");
+        Assert.Contains(e.Scenes.Errors, x => x.Message == "Recorder.tag: null is not a value for String, its default is kept");
+    }
+
     [Fact]
     public void A_scene_file_or_picture_changed_on_disk_is_read_again_at_the_next_load()
     {

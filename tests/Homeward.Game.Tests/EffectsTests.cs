@@ -30,7 +30,7 @@ public class EffectsTests
         while (h.Engine.Time.Now - start < seconds)
         {
             h.Engine.Step(0.005f);
-            if (shown.sprite?.Path != last) changes.Add((h.Engine.Time.Now - start, last = shown.sprite?.Path));
+            if (shown.sprite?.Path != last) changes.Add(((float)(h.Engine.Time.Now - start), last = shown.sprite?.Path));
         }
         return changes;
     }
@@ -43,7 +43,7 @@ public class EffectsTests
         using var f = new AssetsFolder();
         var (h, sofa, shown) = Sofa(f, loop: false, destroy: destroyOnFinished);
         var finished = new List<float>();
-        sofa.onFinished.Add(() => finished.Add(h.Engine.Time.Now));
+        sofa.onFinished.Add(() => finished.Add((float)h.Engine.Time.Now));
         Assert.Equal(Enumerable.Range(0, 16).Select(i => Frames + i), h.Engine.Log.Lines.Where(l => l.StartsWith(Frames)));
 
         var changes = Watch(h, shown, 1.5f);

@@ -106,6 +106,25 @@ public class ScenarioRunnerTests
     }
 
     [Fact]
+    public void Taps_with_nothing_to_play_and_unknown_commands_are_said_once_each()
+    {
+        using var f = new ScenarioFixture(fixedText: "9,@bogus,x\n9,1,hello\n9,@bogus,y\n9,1,again\n9,@other,z\n9,1,end\n");
+        for (var i = 0; i < 3; i++)
+        {
+            f.Runner.initialSetUp(8, 2);
+            f.Runner.initialSetUp(7, 2);
+        }
+        Assert.Equal(2, f.Engine.Log.Lines.Count(l => l == "scenario build error at BuildScenarioData"));
+        for (var i = 0; i < 2; i++)
+        {
+            f.Runner.initialSetUp(9, 2);
+            for (var t = 0; t < 8 && f.Open; t++) { f.Finish(); f.Tap(); }
+        }
+        Assert.Equal(1, f.Engine.Log.Lines.Count(l => l == "scenario command unknown: @bogus"));
+        Assert.Equal(1, f.Engine.Log.Lines.Count(l => l == "scenario command unknown: @other"));
+    }
+
+    [Fact]
     public void A_file_type_other_than_0_1_2_is_a_failed_build()
     {
         using var f = new ScenarioFixture(fixedText: "9,1,x\n");

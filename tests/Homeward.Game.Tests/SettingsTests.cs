@@ -61,6 +61,19 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(settings != null, e.Log.Lines.Any(l => l.StartsWith("settings unreadable")));
     }
 
+    [Theory]
+    [InlineData("null", "settings: the file is null, defaults used")]
+    [InlineData("{ \"links\": null, \"hints\": { \"offer\": null } }", "settings: links is null, defaults used")]
+    [InlineData("{ \"links\": { \"twitterHost\": null, \"lineHost\": null, \"storePage\": null }, \"ads\": null, \"hints\": null }", "settings: links.twitterHost is null, default used")]
+    public void Null_settings_read_as_their_defaults_and_are_logged(string settings, string line)
+    {
+        var e = Start(settings);
+        PressAll(e);
+        Assert.Equal(new[] { "https://twitter.com/intent/tweet?text=", "https://line.me/R/msg/text/?", "" }, e.Device.OpenedUrls);
+        Assert.Equal(GameSettings.HintSettings.PlainOffer, GameSettings.Of(e).Hints.Offer);
+        Assert.Contains(line, e.Log.Lines);
+    }
+
     [Fact]
     public void The_shipped_settings_name_web_addresses_for_every_link()
     {

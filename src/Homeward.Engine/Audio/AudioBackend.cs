@@ -24,7 +24,7 @@ public interface IAudioBackend
 }
 
 /// <summary>Something the recorder saw a voice do.</summary>
-public sealed record AudioEvent(float Time, int Voice, string Kind, string? Clip, float Gain);
+public sealed record AudioEvent(double Time, int Voice, string Kind, string? Clip, float Gain);
 
 /// <summary>
 /// The backend without a sound device: voices keep their state on the engine clock (a clip plays for
@@ -33,10 +33,10 @@ public sealed record AudioEvent(float Time, int Voice, string Kind, string? Clip
 /// </summary>
 public sealed class RecordingAudio : IAudioBackend
 {
-    private readonly Func<float> now;
+    private readonly Func<double> now;
     private readonly List<Voice> voices = new();
 
-    public RecordingAudio(Func<float> now) => this.now = now;
+    public RecordingAudio(Func<double> now) => this.now = now;
 
     // The window plays on this when there is no sound device, so the record is bounded.
     private const int Keep = 5000;
@@ -49,9 +49,14 @@ public sealed class RecordingAudio : IAudioBackend
     /// <summary>Names of the clips that can be heard now (playing at a gain above 0).</summary>
     public IEnumerable<string> Audible => voices.Where(v => v.IsPlaying && v.Gain > 0).Select(v => v.Clip!.name);
 
+    private int nextVoice;
+
+    /// <summary>Voices made and not yet disposed.</summary>
+    public int VoiceCount => voices.Count;
+
     public IAudioVoice CreateVoice()
     {
-        var v = new Voice(this, voices.Count);
+        var v = new Voice(this, nextVoice++);
         voices.Add(v);
         return v;
     }
@@ -59,12 +64,12 @@ public sealed class RecordingAudio : IAudioBackend
     private sealed class Voice(RecordingAudio owner, int id) : IAudioVoice
     {
         private bool playing, paused, loop;
-        private float startedAt, pausedElapsed;
+        private double startedAt, pausedElapsed;
 
         public AudioClip? Clip { get; private set; }
         public float Gain { get; private set; }
 
-        private float Now => owner.now();
+        private double Now => owner.now();
         private void Record(string kind)
         {
             if (owner.Events.Count >= Keep) owner.Events.RemoveRange(0, Keep / 2);
@@ -109,6 +114,10 @@ public sealed class RecordingAudio : IAudioBackend
 
         public void SetLoop(bool on) => loop = on;
         public void SetGain(float gain) => Gain = gain;
-        public void Dispose() => Stop();
+        public void Dispose()
+        {
+            Stop();
+            owner.voices.Remove(this);
+        }
     }
 }

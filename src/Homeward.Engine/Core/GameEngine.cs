@@ -37,6 +37,8 @@ public sealed class GameEngine
         Keys = new KeyboardInput();
         Resources = new ResourceStore(options.AssetsRoot, Log, () => Device.UiLanguage) { StubMissingPictures = options.StubMissingPictures };
         Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        // what the save says from now on (a save that fails) reaches the run's log
+        Prefs.LogTo(Log.Debug);
         Routines = new RoutineRunner(this);
         Components = new ComponentRegistry(options.ComponentAssemblies);
         Scenes = new SceneManager(this);

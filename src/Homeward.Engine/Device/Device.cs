@@ -70,6 +70,13 @@ public sealed class DebugLog
         Written?.Invoke(line);
     }
 
+    /// <summary>Hands every line kept so far to a listener, then each new one: a printer attached late still sees the whole run.</summary>
+    public void Follow(Action<string> listener)
+    {
+        foreach (var l in lines) listener(l);
+        Written += listener;
+    }
+
     public bool Contains(string line) => lines.Contains(line);
     public void Clear() => lines.Clear();
 }

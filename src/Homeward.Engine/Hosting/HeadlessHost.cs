@@ -23,7 +23,7 @@ public sealed class HeadlessHost
     public void Advance(float seconds)
     {
         var until = Engine.Time.Now + seconds;
-        while (Engine.Time.Now < until - 1e-6f) Engine.Step(Math.Min(FrameTime, until - Engine.Time.Now));
+        while (Engine.Time.Now < until - 1e-6) Engine.Step((float)Math.Min(FrameTime, until - Engine.Time.Now));
     }
 
     public Vector2 WorldToScreen(Vector2 world) => Engine.Camera.WorldToScreen(world);

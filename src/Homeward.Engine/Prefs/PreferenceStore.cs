@@ -13,34 +13,104 @@ public interface IPreferenceStore
     /// <summary>Writes everything to disk now.</summary>
     void Save();
     IReadOnlyDictionary<string, object> Snapshot();
+
+    /// <summary>Where the store's log lines go from now on; lines written before any sink was given are handed over first.</summary>
+    void LogTo(Action<string> sink);
+
+    /// <summary>Raised once when saving starts to fail, and not again until a save has worked.</summary>
+    event Action<SaveFailure>? SaveFailed;
 }
 
 /// <summary>Keeps the values in memory; the base of the file store and the store of tests.</summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
     protected readonly Dictionary<string, object> Values = new();
+    private Action<string>? sink;
+    private List<string>? held;
+    private readonly HashSet<string> wrongKindLogged = new(StringComparer.Ordinal);
+    private bool failing;
 
     public int SaveCount { get; private set; }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    /// <summary>The last save failed: the next change tries again.</summary>
+    public bool Failing => failing;
 
-    public string GetString(string key, string defaultValue = "") =>
-        Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public event Action<SaveFailure>? SaveFailed;
 
-    public void SetInt(string key, int value) => Values[key] = value;
-    public void SetString(string key, string value) => Values[key] = value;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!Values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        WrongKind(key, "a number");
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!Values.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        WrongKind(key, "a text");
+        return defaultValue;
+    }
+
+    // once a key: a text where a number belongs (or the other way) is read as the default, and said
+    private void WrongKind(string key, string wanted)
+    {
+        if (wrongKindLogged.Add(key)) Log($"{Label} key {key} is not {wanted}, default used");
+    }
+
+    public void SetInt(string key, int value) { Values[key] = value; RetryIfFailing(); }
+    public void SetString(string key, string value) { Values[key] = value; RetryIfFailing(); }
     public bool HasKey(string key) => Values.ContainsKey(key);
-    public void DeleteKey(string key) => Values.Remove(key);
-    public void DeleteAll() => Values.Clear();
+    public void DeleteKey(string key) { Values.Remove(key); RetryIfFailing(); }
+    public void DeleteAll() { Values.Clear(); RetryIfFailing(); }
 
     public void Save()
     {
         SaveCount++;
-        Persist();
+        Write();
     }
 
-    protected virtual void Persist() { }
+    private void RetryIfFailing()
+    {
+        if (failing) Write();
+    }
+
+    private void Write()
+    {
+        var error = Persist();
+        if (error == null)
+        {
+            if (failing) Log($"{Label} written again");
+            failing = false;
+            return;
+        }
+        Log($"{Label} not written: {error.Message}");
+        if (failing) return;
+        failing = true;
+        SaveFailed?.Invoke(error);
+    }
+
+    /// <summary>Writes the values out; the reason it could not, or null.</summary>
+    protected virtual SaveFailure? Persist() => null;
+
+    /// <summary>What the store holds, for its log lines ("save", "preferences").</summary>
+    protected virtual string Label => "save";
+
+    protected void Log(string line)
+    {
+        if (sink != null) sink(line);
+        else (held ??= new()).Add(line);
+    }
+
+    public void LogTo(Action<string> newSink)
+    {
+        sink = newSink;
+        if (held == null) return;
+        var lines = held;
+        held = null;
+        foreach (var l in lines) newSink(l);
+    }
 
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(Values);
 }

@@ -43,11 +43,14 @@ public sealed class ResourceStore
     internal ResourceStore(string root, DebugLog log, Func<UiLanguage> language)
     {
         Root = System.IO.Path.GetFullPath(root);
+        realRoot = RealPath(Root);
         this.log = log;
         this.language = language;
     }
 
     public string Root { get; }
+    // the folder as the disk has it, links resolved: what a found file must lie in
+    private readonly string realRoot;
 
     /// <summary>See <see cref="EngineOptions.StubMissingPictures"/>.</summary>
     public bool StubMissingPictures { get; init; }
@@ -168,10 +171,38 @@ public sealed class ResourceStore
         {
             var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path + ext));
             if (!full.StartsWith(Root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)) break;
-            if (File.Exists(full)) { hit = full; break; }
+            if (!File.Exists(full)) continue;
+            // a link inside the folder may point anywhere: only what really lies inside is read
+            if (!RealPath(full).StartsWith(realRoot + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                log.Debug($"resource path refused: {path}{ext} leads out of the assets folder");
+                break;
+            }
+            hit = full;
+            break;
         }
         found[key] = hit;
         return hit;
+    }
+
+    /// <summary>A path with every link along it resolved (a link to a link too).</summary>
+    internal static string RealPath(string full)
+    {
+        var root = System.IO.Path.GetPathRoot(full) ?? "";
+        var real = root;
+        foreach (var seg in full[root.Length..].Split(System.IO.Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = System.IO.Path.Combine(real, seg);
+            FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
+            try
+            {
+                if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target)
+                    next = RealPath(System.IO.Path.GetFullPath(target.FullName));
+            }
+            catch (IOException) { }
+            real = next;
+        }
+        return real.Length == 0 ? full : real;
     }
 
     public static bool IsSafe(string path)

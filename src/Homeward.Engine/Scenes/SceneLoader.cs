@@ -158,10 +158,11 @@ internal sealed class SceneLoader
     private static void SetActiveQuiet(SceneObject o, bool on) => o.SetActiveFlag(on);
 
     private static string Str(JsonElement e, string key) =>
-        e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
 
     private void BuildComponent(JsonElement c, SceneObject o)
     {
+        if (c.ValueKind != JsonValueKind.Object) { Error(o.Path, "a component must be a JSON object"); return; }
         var typeName = Str(c, "type");
         var type = engine.Components.Find(typeName);
         if (type == null) { Error(o.Path, $"unknown component type \"{typeName}\""); return; }
@@ -180,8 +181,20 @@ internal sealed class SceneLoader
             var field = FindField(type, p.Name);
             if (field == null) { Error(o.Path, $"{typeName} has no field \"{p.Name}\""); continue; }
             var value = Convert(p.Value, field.FieldType, o, $"{typeName}.{p.Name}", v => field.SetValue(comp, v));
-            if (value.ok) field.SetValue(comp, value.value);
+            if (value.ok && InRange(field, value.value, o, $"{typeName}.{p.Name}")) field.SetValue(comp, value.value);
         }
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<FieldInfo, InRangeAttribute?> Ranges = new();
+
+    // a number that indexes something is refused here, where the file and the object are known, not where it is used
+    private bool InRange(FieldInfo f, object? value, SceneObject owner, string what)
+    {
+        if (value is not int n) return true;
+        var range = Ranges.GetOrAdd(f, x => x.GetCustomAttribute<InRangeAttribute>());
+        if (range == null || (n >= range.Min && n <= range.Max)) return true;
+        Error(owner.Path, $"{what}: {n} is outside {range.Min}..{range.Max}");
+        return false;
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), FieldInfo?> Fields = new();
@@ -204,7 +217,14 @@ internal sealed class SceneLoader
     {
         try
         {
-            if (v.ValueKind == JsonValueKind.Null) return (true, t.IsValueType ? Activator.CreateInstance(t) : null);
+            if (v.ValueKind == JsonValueKind.Null)
+            {
+                // "nothing" is a value only of a reference to an object or an asset; a null text, list or record would reach code that counts on one
+                if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(TextAsset))
+                    return (true, null);
+                Error(owner.Path, $"{what}: null is not a value for {t.Name}, its default is kept");
+                return (false, null);
+            }
             if (t == typeof(int)) return (true, v.GetInt32());
             if (t == typeof(float)) return (true, v.GetSingle());
             if (t == typeof(double)) return (true, v.GetDouble());
@@ -263,6 +283,8 @@ internal sealed class SceneLoader
                 var items = v.EnumerateArray().ToArray();
                 var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(et))!;
                 foreach (var _ in items) list.Add(et.IsValueType ? Activator.CreateInstance(et) : null);
+                // a bad element of texts, records or calls is left out, not kept as a null the game would meet
+                var failed = new List<int>();
                 object? result;
                 if (t.IsArray)
                 {
@@ -273,6 +295,14 @@ internal sealed class SceneLoader
                         var idx = i;
                         var r = Convert(items[i], et, owner, $"{what}[{i}]", x => arr.SetValue(x, idx));
                         if (r.ok) arr.SetValue(r.value, i);
+                        else if (LeftOutWhenBad(et)) failed.Add(i);
+                    }
+                    if (failed.Count > 0)
+                    {
+                        var kept = Array.CreateInstance(et, items.Length - failed.Count);
+                        for (int i = 0, j = 0; i < items.Length; i++)
+                            if (!failed.Contains(i)) kept.SetValue(arr.GetValue(i), j++);
+                        result = kept;
                     }
                 }
                 else
@@ -283,7 +313,9 @@ internal sealed class SceneLoader
                         var idx = i;
                         var r = Convert(items[i], et, owner, $"{what}[{i}]", x => list[idx] = x);
                         if (r.ok) list[i] = r.value;
+                        else if (LeftOutWhenBad(et)) failed.Add(i);
                     }
+                    for (var i = failed.Count - 1; i >= 0; i--) list.RemoveAt(failed[i]);
                 }
                 return (true, result);
             }
@@ -297,7 +329,7 @@ internal sealed class SceneLoader
                     var f = t.GetField(p.Name, FieldFlags);
                     if (f == null) { Error(owner.Path, $"{what}: {t.Name} has no field \"{p.Name}\""); continue; }
                     var r = Convert(p.Value, f.FieldType, owner, $"{what}.{p.Name}", x => f.SetValue(rec, x));
-                    if (r.ok) f.SetValue(rec, r.value);
+                    if (r.ok && InRange(f, r.value, owner, $"{what}.{p.Name}")) f.SetValue(rec, r.value);
                 }
                 return (true, rec);
             }
@@ -310,6 +342,10 @@ internal sealed class SceneLoader
             return (false, null);
         }
     }
+
+    // references resolve later and may stay empty; a number keeps its default
+    private static bool LeftOutWhenBad(Type t) =>
+        !t.IsValueType && t != typeof(SceneObject) && !typeof(Component).IsAssignableFrom(t) && t != typeof(Sprite) && t != typeof(AudioClip) && t != typeof(TextAsset);
 
     private BoundCall ReadCall(JsonElement v, SceneObject owner, string what)
     {

@@ -2,10 +2,13 @@ using System.Collections;
 
 namespace Homeward.Engine;
 
-/// <summary>The engine clock, in seconds of game time.</summary>
+/// <summary>
+/// The engine clock, in seconds of game time. The time is a double: a float would lose the frames of a
+/// run of some hours (after 18 hours a frame adds 0.0156 s, after 145.6 hours none at all).
+/// </summary>
 public sealed class Clock
 {
-    public float Now { get; private set; }
+    public double Now { get; private set; }
     public float Delta { get; private set; }
     public long Frame { get; private set; }
 
@@ -29,7 +32,7 @@ public sealed record WaitSeconds(float Seconds);
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> Stack = new();
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal Component? Owner;
     public bool Finished { get; internal set; }
     public void Stop() => Finished = true;

@@ -66,7 +66,7 @@ public sealed class TextTable
     {
         get
         {
-            if (texts.TryGetValue(key, out var s)) return s;
+            if (key != null && texts.TryGetValue(key, out var s)) return s;
             engine.Log.Debug($"text missing: {Path} {key}");
             var other = language == UiLanguage.Japanese ? UiLanguage.English : UiLanguage.Japanese;
             return Of(engine, Path, other).texts.TryGetValue(key, out var o) ? o : "";

@@ -89,6 +89,14 @@ public abstract class PlaceScript : Component
         Engine.Resources.FreeUnused();
     }
 
+    // a scene left while this place is on view never ends it: its pictures are given back here instead
+    protected override void OnDestroy()
+    {
+        Engine.Resources.Release(roombg);
+        roombg = null;
+        ReleaseDiffs();
+    }
+
     public void doGimmick(SceneObject _obj)
     {
         var match = -1;

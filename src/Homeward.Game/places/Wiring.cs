@@ -19,7 +19,7 @@ public sealed class StoryCondition
     public int[]? from;
     /// <summary>Highest story state, [storyID, storySubID], in story order.</summary>
     public int[]? to;
-    public int flag = -1;
+    [InRange(-1, FlagController.LastFlag)] public int flag = -1;
     public int flagMin = int.MinValue;
     public int flagMax = int.MaxValue;
     /// <summary>The place that must be on view; −1 for any.</summary>
@@ -75,7 +75,7 @@ public sealed class ShowIf : Component
 public sealed class MarkWhen : Component
 {
     public StoryCondition when = new();
-    public int setFlag = -1;
+    [InRange(-1, FlagController.LastFlag)] public int setFlag = -1;
     public int setFlagValue = 1;
     /// <summary>A remark of the fixed scenario file, played when the flag is marked.</summary>
     public int remark = -1;
@@ -94,7 +94,7 @@ public sealed class MarkWhen : Component
             // never over a dialog, a puzzle or another remark: it waits until the screen is free
             var game = Engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
             var talk = Engine.Scenes.FindByPath("UI/TalkArea")?.Get<ScenarioManager>();
-            if (game == null || game.isDialogMode || talk == null) return;
+            if (game == null || game.isDialogMode || game.comController is { isOpenCalled: true } || talk == null) return;
             f.saveFlag(setFlag, setFlagValue);
             talk.initialSetUp(remark, ScenarioFile.Fixed);
             return;
@@ -151,24 +151,24 @@ public sealed class PerStoryState : Component
 /// </summary>
 public sealed class WiredThing : Component
 {
-    public int getItem = -1;
+    [InRange(-1, EscapeItem.Count - 1)] public int getItem = -1;
     /// <summary>A comment popup number ("comment" itself is a note in scene files).</summary>
-    public int commentNo = -1;
-    public int talk = -1;
+    [InRange(-1, CommentController.LastRemark)] public int commentNo = -1;
+    [InRange(-1, TalkDlgController.LastTalk)] public int talk = -1;
     /// <summary>A remark of the fixed scenario file (its number) played in the talk area.</summary>
     public int remark = -1;
     /// <summary>A story line (its number, for the story state now) played on success, as a place's tap would.</summary>
     public int storyLine = -1;
-    public int setFlag = -1;
+    [InRange(-1, FlagController.LastFlag)] public int setFlag = -1;
     public int setFlagValue = 1;
     /// <summary>Mark the flag after the talk or remark has opened, so that it still says the line of the old value.</summary>
     public bool flagAfter;
     public List<BoundCall> onTap = new();
-    public int wantsItem = -1;
+    [InRange(-1, EscapeItem.Count - 1)] public int wantsItem = -1;
     /// <summary>The wanted item is a tool: it does its work and stays in the box.</summary>
     public bool keepsItem;
-    public int refuseComment = 8;
-    public int refuseTalk = -1;
+    [InRange(-1, CommentController.LastRemark)] public int refuseComment = 8;
+    [InRange(-1, TalkDlgController.LastTalk)] public int refuseTalk = -1;
     public int refuseRemark = -1;
     public List<BoundCall> onRefuse = new();
     /// <summary>Played instead of the refusal when some other item is selected; −1 keeps the thing's own refusal.</summary>

@@ -59,13 +59,55 @@ public sealed class GameSettings
     /// <summary>Gives an engine settings of its own instead of the file's: a host that reads them elsewhere, or a test.</summary>
     public static void Use(GameEngine engine, GameSettings settings) => loaded.AddOrUpdate(engine, settings);
 
+    // a null in the file (a section or a value) reads as the default, so no share button or offer ever meets one
+    private GameSettings WithDefaults(Action<string> log)
+    {
+        string Text(string? value, string fallback, string key)
+        {
+            if (value != null) return value;
+            log($"settings: {key} is null, default used");
+            return fallback;
+        }
+        T Section<T>(T? value, string key) where T : new()
+        {
+            if (value != null) return value;
+            log($"settings: {key} is null, defaults used");
+            return new T();
+        }
+        var links = Section(Links, "links");
+        var ads = Section(Ads, "ads");
+        var hints = Section(Hints, "hints");
+        var l = new LinkSettings();
+        var a = new AdSettings();
+        var h = new HintSettings();
+        return new GameSettings
+        {
+            Links = new LinkSettings
+            {
+                TwitterHost = Text(links.TwitterHost, l.TwitterHost, "links.twitterHost"),
+                LineHost = Text(links.LineHost, l.LineHost, "links.lineHost"),
+                StorePage = Text(links.StorePage, l.StorePage, "links.storePage"),
+            },
+            Ads = new AdSettings
+            {
+                BannerAppId = Text(ads.BannerAppId, a.BannerAppId, "ads.bannerAppId"),
+                BannerUnitId = Text(ads.BannerUnitId, a.BannerUnitId, "ads.bannerUnitId"),
+                InterstitialAppId = Text(ads.InterstitialAppId, a.InterstitialAppId, "ads.interstitialAppId"),
+                InterstitialAppSignature = Text(ads.InterstitialAppSignature, a.InterstitialAppSignature, "ads.interstitialAppSignature"),
+            },
+            Hints = new HintSettings { Offer = Text(hints.Offer, h.Offer, "hints.offer") },
+        };
+    }
+
     private static GameSettings Read(GameEngine engine)
     {
         var file = engine.Resources.Find(ResourcePath, new[] { ".json" });
         if (file == null) return new GameSettings();
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file), Json) ?? new GameSettings();
+            var read = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file), Json);
+            if (read == null) { engine.Log.Debug("settings: the file is null, defaults used"); return new GameSettings(); }
+            return read.WithDefaults(engine.Log.Debug);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

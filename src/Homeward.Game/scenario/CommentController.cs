@@ -14,11 +14,15 @@ public sealed class CommentController : Component, ILanguageAware
     /// <summary>The remarks by comment number (14 by its conditions), by key (docs/texts.md).</summary>
     public const string Texts = "text/comments";
 
+    /// <summary>The highest comment popup number.</summary>
+    public const int LastRemark = 17;
+
     /// <summary>The comment numbers that have a remark: 0 to 17.</summary>
     public const int Count = 18;
 
-    // the key of the remark on show, for a change of language
+    // the key of the remark on show, for a change of language, or the game's own notice in both
     private string shown = "";
+    private (string ja, string en)? own;
 
     public void openComArea(int comNumber)
     {
@@ -30,11 +34,23 @@ public sealed class CommentController : Component, ILanguageAware
         else DialogueLog.Of(Engine).Add("", TextOf(shown), DialogueSource.Remark);
     }
 
+    /// <summary>A remark that is not one of the numbered ones (the game's own notices), in both languages.</summary>
+    public void openText(string ja, string en)
+    {
+        isOpenCalled = true;
+        initialSetUp();
+        shown = "";
+        own = (ja, en);
+        if (comText != null) comText.text = isLangJa ? ja : en;
+        Owner.SetActive(true);
+        DialogueLog.Of(Engine).Add("", isLangJa ? ja : en, DialogueSource.Remark);
+    }
+
     public void OnLanguageChanged()
     {
         if (!isOpenCalled) return;
         isLangJa = Engine.Device.SystemLanguage == "Japanese";
-        if (comText != null) comText.text = TextOf(shown);
+        if (comText != null) comText.text = own is { } o ? (isLangJa ? o.ja : o.en) : TextOf(shown);
     }
 
     public void closeComArea()
@@ -56,6 +72,7 @@ public sealed class CommentController : Component, ILanguageAware
 
     private void setComText(int n)
     {
+        own = null;
         shown = n == 14 ? Remark14() : n >= 0 && n < Count ? n.ToString(CultureInfo.InvariantCulture) : "";
         if (comText != null) comText.text = TextOf(shown);
     }

@@ -34,8 +34,14 @@ public sealed partial class ScenarioCmdController : Component
             case "dlg": showSelectDlg(data); break;
             case "clr": gameClearCmd(); break;
             case "popname": showPop(data); break;
+            default:
+                // a command the game does not know does nothing: said once, not at every line that has it
+                if (unknownSaid.Add(cmd)) Log($"scenario command unknown: {cmd}");
+                break;
         }
     }
+
+    private readonly HashSet<string> unknownSaid = new(StringComparer.Ordinal);
 
     private static bool TryInt(string s, out int v) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
 

@@ -12,7 +12,7 @@ public sealed class ScenarioController : Component, ILanguageAware
     public bool isLangJa;
     public Text? charName;
     private const float BlipGap = 0.06f;
-    private float lastBlip = float.NegativeInfinity;
+    private double lastBlip = double.NegativeInfinity;
     public Text? uiText;
     public Image? charIconImg;
     public string[] charNameJa = Array.Empty<string>();
@@ -21,7 +21,7 @@ public sealed class ScenarioController : Component, ILanguageAware
     public float intervalForCharacterDisplay = 0.05f;
     public string currentText = "";
     public float timeUntilDisplay;
-    public float timeElapsed = 1;
+    public double timeElapsed = 1;
     public int lastUpdateCharacter = -1;
 
     // the speaker of the line on show, for a change of language; −1: none

@@ -81,10 +81,13 @@ public sealed class ScenarioManager : Component, ILanguageAware
         }
         else
         {
-            Log("scenario build error at BuildScenarioData");
+            // an ordinary tap with no lines for it comes here again and again: said once a scenario
+            if (buildErrorsSaid.Add((fileType, m_storyID, m_storySubID, charID))) Log("scenario build error at BuildScenarioData");
             closeTalkArea();
         }
     }
+
+    private readonly HashSet<(int, int, int, int)> buildErrorsSaid = new();
 
     private string? FileOf(int fileType) => fileType switch
     {

@@ -39,6 +39,9 @@ public sealed class TalkDlgController : Component, ILanguageAware
     private static readonly Speaker TenguUp = new(false, "Tengu", "name.tengu");
     private static readonly Speaker TenguDown = new(true, "Tengu", "name.tengu");
 
+    /// <summary>The highest talk number.</summary>
+    public const int LastTalk = 15;
+
     private static Speaker? SpeakerOf(int n) => n switch
     {
         0 or 13 => Crane,

@@ -23,6 +23,9 @@ public sealed class GamesceneController : Component
     public SceneObject? selectedGameobj;
     public bool isDialogMode;
 
+    /// <summary>Past its first frame's start: what it shows now stays on view.</summary>
+    public bool Started { get; private set; }
+
     private MoveBtnController? MoveButtons => moveBtnController?.Get<MoveBtnController>();
 
     protected override void Awake()
@@ -38,6 +41,12 @@ public sealed class GamesceneController : Component
         flags?.loadHintFlag();
         currentPlace = Engine.Prefs.GetInt(KEY_FLAG, 0);
         isFirstBoot = Engine.Prefs.GetInt(KEY_BOOT, 0);
+        // a saved place that does not exist would show nothing and stay in the save: start where a new game does
+        if (isFirstBoot != 0 && Place(currentPlace) == null)
+        {
+            Log($"saved place {currentPlace} does not exist, place 5 used");
+            currentPlace = 5;
+        }
         comController?.closeComArea();
         talkDlgController?.closeTalkArea();
         hintDlg?.SetActive(false);
@@ -56,7 +65,9 @@ public sealed class GamesceneController : Component
 
     protected override void Start()
     {
+        Started = true;
         if (isFirstBoot == 0) FlagController.Instance?.saveFlag(60, 2);
+        SaveNotice.ShowPending(Engine);
     }
 
     protected override void Update()

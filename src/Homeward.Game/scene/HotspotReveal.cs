@@ -15,7 +15,7 @@ public sealed class HotspotReveal : Component
     public float fadeSeconds = 0.8f;
 
     private KeyboardController? keyboard;
-    private float shownUntil = float.NegativeInfinity;
+    private double shownUntil = double.NegativeInfinity;
 
     protected override void Awake() => keyboard = Owner.Get<KeyboardController>();
 
@@ -32,7 +32,7 @@ public sealed class HotspotReveal : Component
         {
             if (Held) return 1f;
             var left = shownUntil - Engine.Time.Now;
-            return left <= 0 ? 0f : Math.Clamp(left / Math.Max(fadeSeconds, 1e-3f), 0f, 1f);
+            return left <= 0 ? 0f : (float)Math.Clamp(left / Math.Max(fadeSeconds, 1e-3f), 0, 1);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class KeyboardController : Component
     /// <summary>Tab let go sooner than this moves the focus; held this long, it shows what can be tapped instead.</summary>
     public float tabHoldSeconds = 0.3f;
 
-    private float tabDownAt = float.NaN;
+    private double tabDownAt = double.NaN;
     private bool tabBack;
 
     // a tap aimed at nothing: it presses no button and reaches no tap area, so it only goes on with a
@@ -32,7 +32,7 @@ public sealed class KeyboardController : Component
     public SceneObject? Focused { get; private set; }
 
     /// <summary>Tab has been held long enough to be the reveal's, not a move of the focus (and not as Alt+Tab).</summary>
-    public bool TabHeld => !float.IsNaN(tabDownAt) && Engine.Keys.IsDown(Key.Tab) && !Engine.Keys.Alt
+    public bool TabHeld => !double.IsNaN(tabDownAt) && Engine.Keys.IsDown(Key.Tab) && !Engine.Keys.Alt
                            && Engine.Time.Now - tabDownAt >= tabHoldSeconds;
 
     protected override void Awake()
@@ -53,7 +53,7 @@ public sealed class KeyboardController : Component
         }
         var keys = Engine.Keys;
         // a quick Tab moves the focus when it is let go; a long one was the reveal's
-        if (!float.IsNaN(tabDownAt) && !keys.IsDown(Key.Tab))
+        if (!double.IsNaN(tabDownAt) && !keys.IsDown(Key.Tab))
         {
             if (Engine.Time.Now - tabDownAt < tabHoldSeconds) MoveFocus(tabBack ? -1 : +1);
             tabDownAt = float.NaN;

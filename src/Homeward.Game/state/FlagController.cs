@@ -14,7 +14,10 @@ public sealed class FlagController : Component
     public const string STORY_FLAG = "storyFlag";
     public const string HINT_FLAG = "hintFlag";
 
-    public readonly int[] flagNo = new int[200];
+    /// <summary>The highest place flag number.</summary>
+    public const int LastFlag = 199;
+
+    public readonly int[] flagNo = new int[LastFlag + 1];
     private readonly int[] storyID = new int[2];
     private readonly int[] hintID = new int[6];
     private int hintNo = -1;

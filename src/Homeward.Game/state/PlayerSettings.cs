@@ -71,6 +71,7 @@ public sealed class PlayerSettings
     /// </summary>
     public static PlayerSettings Attach(GameEngine engine, IPreferenceStore store, bool languagePinned)
     {
+        store.LogTo(engine.Log.Debug);
         var s = new PlayerSettings(engine, store, languagePinned);
         of.AddOrUpdate(engine, s);
         return s;

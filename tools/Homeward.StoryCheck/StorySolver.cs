@@ -208,6 +208,10 @@ public sealed class StorySolver(string assets, string language, int workers, int
             case Outcome.Clear:
                 results.Add((r.Played.ToArray(), null));
                 break;
+            case Outcome.Failed when !restore:
+                // a tap before may have changed what only picks a line (the guide's looks): start again from the state itself
+                Play(probe, s, steps, results, restore: true);
+                break;
             case Outcome.Failed:
                 Interlocked.Increment(ref failedSteps);
                 notes.Add($"could not play \"{string.Join("; ", r.Played)}\" from {s}: {r.Why}");

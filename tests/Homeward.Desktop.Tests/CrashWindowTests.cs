@@ -187,15 +187,20 @@ public sealed class CrashWindowTests(Display display) : IDisposable
         WaitFor(() => Reports().Length > 0);
         Assert.Contains("HOMEWARD_TEST_CRASH=start", File.ReadAllText(Assert.Single(Reports())));
         // SDL's own box, titled with the game's name, waits for the player (its UTF-8 title is beyond
-        // xdotool's search, so the window tree is read)
+        // xdotool's search, so the window tree is read); the game's own window, never shown, may carry
+        // the same title, so the box is the one of them that is on view
         string? box = null;
+        bool Viewable(string id) =>
+            GameProcess.Run("xwininfo", new[] { "-id", id }, display.Env, 5000) is (0, var info) && info.Contains("IsViewable");
         WaitFor(() =>
         {
             var (code, tree) = GameProcess.Run("xwininfo", new[] { "-root", "-tree" }, display.Env, 5000);
-            box = code == 0 ? tree.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains("\"The Way Home to the Sky\""))?.Split(' ')[0] : null;
+            if (code != 0) return false;
+            box = tree.Split('\n').Select(l => l.Trim()).Where(l => l.Contains("\"The Way Home to the Sky\""))
+                .Select(l => l.Split(' ')[0]).FirstOrDefault(Viewable);
             return box != null;
         }, 15_000);
-        Assert.True(box != null, "no message box");
+        Assert.True(box != null, "no message box on view");
         Assert.False(game.HasExited, "the game ended without waiting for the message to be read");
         Key(box!, "Return");
         Assert.True(game.WaitForExit(15_000), "the message box did not close");

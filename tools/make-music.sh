@@ -8,18 +8,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 packages=(fluidsynth fluid-soundfont-gm sox vorbis-tools python3)
-missing=()
-for p in "${packages[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-done
-if [ ${#missing[@]} -gt 0 ]; then
-  sudo=""
-  [ "$(id -u)" -ne 0 ] && sudo="sudo"
-  echo "installing: ${missing[*]}"
-  export DEBIAN_FRONTEND=noninteractive
-  $sudo apt-get install -y -q --no-install-recommends --no-upgrade "${missing[@]}" >/dev/null 2>&1 \
-    || { $sudo apt-get update -q >/dev/null && $sudo apt-get install -y -q --no-install-recommends --no-upgrade "${missing[@]}" >/dev/null; }
-fi
+. tools/apt-need.sh
+apt_need "${packages[@]}"
 
 # the soundfont as Debian installs it; SOUNDFONT names another copy of the same file
 font=${SOUNDFONT:-/usr/share/sounds/sf2/FluidR3_GM.sf2}

@@ -41,14 +41,8 @@ for r in "${rids[@]}"; do
   esac
   case "$r" in win-*|osx-*) command -v zip >/dev/null || need+=(zip) ;; esac
 done
-if [ ${#need[@]} -gt 0 ]; then
-  mapfile -t need < <(printf '%s\n' "${need[@]}" | sort -u)
-  sudo=""; [ "$(id -u)" -ne 0 ] && sudo="sudo"
-  echo "installing: ${need[*]}"
-  export DEBIAN_FRONTEND=noninteractive
-  $sudo apt-get install -y -q --no-install-recommends "${need[@]}" >/dev/null 2>&1 \
-    || { $sudo apt-get update -q >/dev/null && $sudo apt-get install -y -q --no-install-recommends "${need[@]}" >/dev/null; }
-fi
+. tools/apt-need.sh
+[ ${#need[@]} -gt 0 ] && apt_need "${need[@]}"
 
 work=$(mktemp -d -t homeward-package.XXXXXX)
 trap 'rm -rf "$work"' EXIT

@@ -6,18 +6,8 @@ cd "$(dirname "$0")/.."
 
 packages=(xvfb xauth xdotool x11-utils imagemagick libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0
           libgbm1 libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxss1 libfontconfig1)
-missing=()
-for p in "${packages[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-done
-if [ ${#missing[@]} -gt 0 ]; then
-  sudo=""
-  [ "$(id -u)" -ne 0 ] && sudo="sudo"
-  echo "installing: ${missing[*]}"
-  export DEBIAN_FRONTEND=noninteractive
-  $sudo apt-get install -y -q --no-install-recommends --no-upgrade "${missing[@]}" >/dev/null 2>&1 \
-    || { $sudo apt-get update -q >/dev/null && $sudo apt-get install -y -q --no-install-recommends --no-upgrade "${missing[@]}" >/dev/null; }
-fi
+. tools/apt-need.sh
+apt_need "${packages[@]}"
 
 # No sound device is needed: OpenAL runs on its null driver under test.
 export ALSOFT_DRIVERS=null

@@ -157,7 +157,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private void UpdateFrame(GameTime gameTime)
     {
         if (testCrash == "update" && ++frames == 90) throw new InvalidOperationException($"{CrashNet.TestVariable}=update: a test's crash in a frame");
-        window.Update(IsActive);
+        // the devices are read once a frame, and each reader gets the same state
+        var keys = Keyboard.GetState();
+        window.Update(IsActive, keys);
         UpdateViewport();
         if (runner != null)
         {
@@ -168,9 +170,10 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         }
         else
         {
-            FeedPointer();
-            KeyMap.Feed(engine.Keys, IsActive);
-            FeedWheel();
+            var mouse = Mouse.GetState();
+            FeedPointer(mouse);
+            KeyMap.Feed(engine.Keys, IsActive, keys);
+            FeedWheel(mouse);
         }
         console?.RunPending();
         // The notice of the last crash goes after a while or at the first press (which the game gets too).
@@ -192,7 +195,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         Mouse.SetCursor(shape == PointerShape.Hand ? MouseCursor.Hand : MouseCursor.Arrow);
     }
 
-    private void FeedPointer()
+    private void FeedPointer(MouseState m)
     {
         var touches = TouchPanel.GetState();
         if (touches.Count > 0)
@@ -202,7 +205,6 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             engine.Input.Poll(ToViewport(t.Position), down);
             return;
         }
-        var m = Mouse.GetState();
         engine.Input.Poll(ToViewport(new Vector2(m.X, m.Y)), m.LeftButton == ButtonState.Pressed && IsActive);
     }
 
@@ -299,9 +301,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private int lastWheel;
 
     // the wheel, 120 a notch
-    private void FeedWheel()
+    private void FeedWheel(MouseState m)
     {
-        var wheel = Mouse.GetState().ScrollWheelValue;
+        var wheel = m.ScrollWheelValue;
         if (IsActive && wheel != lastWheel) engine.Wheel.Scroll((wheel - lastWheel) / 120f);
         lastWheel = wheel;
     }

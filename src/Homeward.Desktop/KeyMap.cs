@@ -33,10 +33,9 @@ internal static class KeyMap
     }
 
     /// <summary>Once a frame: the keys as they stand; none while the window does not have the keyboard.</summary>
-    public static void Feed(Homeward.Engine.KeyboardInput keys, bool windowActive)
+    public static void Feed(Homeward.Engine.KeyboardInput keys, bool windowActive, KeyboardState state)
     {
         if (!windowActive) { keys.ReleaseAll(); return; }
-        var state = Keyboard.GetState();
         foreach (var (ours, theirs) in Pairs) keys.Set(ours, state.IsKeyDown(theirs));
     }
 }

@@ -124,40 +124,12 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
                 instance?.Stop();
                 waiting = c;
             }
-            else if (!audio.Silent)
-            {
-                try
-                {
-                    if (clip != c || instance == null)
-                    {
-                        instance?.Dispose();
-                        instance = audio.Effect(c)?.CreateInstance();
-                        clip = c;
-                    }
-                    if (instance != null)
-                    {
-                        instance.Stop();
-                        instance.IsLooped = loop;
-                        instance.Volume = Math.Clamp(gain, 0f, 1f);
-                        instance.Play();
-                    }
-                }
-                catch (NoAudioHardwareException)
-                {
-                    audio.GoSilent();
-                    instance = null;
-                }
-            }
+            else if (!audio.Silent) Start(c);
             quiet.Play(c, looped, g);
         }
 
-        // The silent twin has kept time since the play was asked; the music starts from its beginning.
-        public void StartIfWaiting()
+        private void Start(AudioClip c)
         {
-            if (waiting is not { } c || !audio.Ready(c)) return;
-            if (audio.Silent) { waiting = null; return; }
-            if (!quiet.IsPlaying) return; // paused meanwhile: it starts on resuming
-            waiting = null;
             try
             {
                 if (clip != c || instance == null)
@@ -167,6 +139,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
                     clip = c;
                 }
                 if (instance == null) return;
+                instance.Stop();
                 instance.IsLooped = loop;
                 instance.Volume = Math.Clamp(gain, 0f, 1f);
                 instance.Play();
@@ -176,6 +149,16 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
                 audio.GoSilent();
                 instance = null;
             }
+        }
+
+        // The silent twin has kept time since the play was asked; the music starts from its beginning.
+        public void StartIfWaiting()
+        {
+            if (waiting is not { } c || !audio.Ready(c)) return;
+            if (audio.Silent) { waiting = null; return; }
+            if (!quiet.IsPlaying) return; // paused meanwhile: it starts on resuming
+            waiting = null;
+            Start(c);
         }
 
         public void Pause()

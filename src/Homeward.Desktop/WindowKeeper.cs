@@ -59,9 +59,8 @@ internal sealed class WindowKeeper(Microsoft.Xna.Framework.Game game, GraphicsDe
         d.FullscreenChanged += on => wanted = on;
     }
 
-    public void Update(bool active)
+    public void Update(bool active, KeyboardState keys)
     {
-        var keys = Keyboard.GetState();
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         bool f11 = keys.IsKeyDown(Keys.F11), enter = keys.IsKeyDown(Keys.Enter);
         if (active && ((f11 && !f11Down) || (alt && enter && !enterDown))) Toggle();

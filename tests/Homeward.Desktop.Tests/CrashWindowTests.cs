@@ -90,11 +90,7 @@ public sealed class CrashWindowTests(Display display) : IDisposable
         return n;
     }
 
-    private static void WaitFor(Func<bool> ok, int ms = 30_000)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!ok() && sw.ElapsedMilliseconds < ms) Thread.Sleep(100);
-    }
+    private static void WaitFor(Func<bool> ok, int ms = 30_000) => GameProcess.WaitFor(ok, ms);
 
     private void Key(string id, string key)
     {

@@ -26,6 +26,13 @@ public static class GameProcess
         }
     }
 
+    /// <summary>Waits until the condition holds or the time is up; the caller asserts what it needs.</summary>
+    public static void WaitFor(Func<bool> ok, int ms = 15_000)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!ok() && sw.ElapsedMilliseconds < ms) Thread.Sleep(100);
+    }
+
     public static string TempDir(string what)
     {
         var d = Path.Combine(Path.GetTempPath(), $"homeward-{what}-{Guid.NewGuid():N}");

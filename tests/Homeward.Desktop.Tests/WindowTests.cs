@@ -76,11 +76,7 @@ public sealed class WindowTests(Display display) : IDisposable
         return doc.RootElement.TryGetProperty("currentPlace", out var v) ? v.GetInt32() : -1;
     }
 
-    private static void WaitFor(Func<bool> ok, int ms = 15000)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!ok() && sw.ElapsedMilliseconds < ms) Thread.Sleep(100);
-    }
+    private static void WaitFor(Func<bool> ok, int ms = 15000) => GameProcess.WaitFor(ok, ms);
 
     private static double Changed(RasterImage a, RasterImage b)
     {

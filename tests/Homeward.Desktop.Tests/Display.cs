@@ -13,26 +13,21 @@ public sealed class Display : IDisposable
     {
         var existing = Environment.GetEnvironmentVariable("HOMEWARD_TEST_DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { Name = existing; return; }
-        for (var n = 90; n < 140; n++)
+        // Xvfb picks a free display itself and writes its number once it accepts clients.
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        try { xvfb = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception)
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            try { xvfb = Process.Start(psi); }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                throw new InvalidOperationException("Xvfb is not installed: run the tests through tools/test.sh, which installs it");
-            }
-            Name = $":{n}";
-            for (var i = 0; i < 100; i++)
-            {
-                if (GameProcess.Run("xdpyinfo", Array.Empty<string>(), Env, 5000).code == 0) return;
-                if (xvfb!.HasExited) break;
-                Thread.Sleep(100);
-            }
-            try { xvfb?.Kill(); } catch (InvalidOperationException) { }
+            throw new InvalidOperationException("Xvfb is not installed: run the tests through tools/test.sh, which installs it");
         }
-        throw new InvalidOperationException("could not start Xvfb");
+        var errors = xvfb.StandardError.ReadToEndAsync();
+        var line = xvfb.StandardOutput.ReadLineAsync();
+        if (line.Wait(30_000) && int.TryParse(line.Result, out var n)) { Name = $":{n}"; return; }
+        try { xvfb.Kill(); } catch (InvalidOperationException) { }
+        errors.Wait(5000);
+        var said = errors.IsCompleted ? errors.Result.Trim() : "";
+        throw new InvalidOperationException($"could not start Xvfb{(said.Length > 0 ? ": " + said : "")}");
     }
 
     public string Name { get; } = "";

@@ -144,19 +144,3 @@ public static class Program
         }
     }
 }
-
-internal sealed class Options
-{
-    public string Language { get; init; } = "English";
-    /// <summary>--lang was given: it wins over the player's settings for this run.</summary>
-    public bool LanguagePinned { get; init; }
-    public string SaveDir { get; init; } = "";
-    public bool Headless { get; init; }
-    public string? Script { get; init; }
-    public string? Screenshots { get; init; }
-    public string? Size { get; init; }
-    public string? Assets { get; init; }
-    public bool PrintLog { get; init; }
-    public string FirstScene { get; init; } = GameBoot.FirstScene;
-    public bool Dev { get; init; }
-}

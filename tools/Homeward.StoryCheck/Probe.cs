@@ -5,34 +5,6 @@ using Homeward.Game.Play;
 
 namespace Homeward.StoryCheck;
 
-/// <summary>What one try of an action came to.</summary>
-public enum Outcome
-{
-    /// <summary>The game came to rest in a state (read back from the save).</summary>
-    State,
-    /// <summary>The story's end: the ending scene was loaded.</summary>
-    Clear,
-    /// <summary>A puzzle dialog waits for a press: the solver goes on with each kind of answer.</summary>
-    Puzzle,
-    /// <summary>A step of the action could not be played (a button gone, a dialog not there).</summary>
-    Failed,
-}
-
-/// <summary>A puzzle dialog on screen: which one, how many buttons, and whether the input so far is still right.</summary>
-public sealed record PuzzleView(string Name, bool Confirm, int Buttons, int Step, int? RightValue, bool RightSoFar)
-{
-    /// <summary>Which buttons take a press now (a light already lit does not); null: all of them.</summary>
-    public bool[]? Pressable { get; init; }
-    public bool CanPress(int index) => Pressable == null || (index < Pressable.Length && Pressable[index]);
-}
-
-/// <summary>
-/// What an action came to, with every step that was played: the action's own and those the solver
-/// added to bring the game to rest (the talk tapped on, the zoom dialog closed), so that the steps
-/// replay it exactly.
-/// </summary>
-public sealed record RunResult(Outcome Outcome, IReadOnlyList<string> Played, GameState? State = null, PuzzleView? Puzzle = null, string? Why = null, int? LastValue = null, string? Warning = null);
-
 /// <summary>
 /// One game, headless, that the solver plays from any state: it loads the game scene over a save
 /// that holds the state, as the game does when it starts, plays an action as walkthrough-script

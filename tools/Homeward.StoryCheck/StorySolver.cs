@@ -2,9 +2,6 @@ using System.Collections.Concurrent;
 
 namespace Homeward.StoryCheck;
 
-/// <summary>One step of the story graph: the steps played, and where they led (−1: the game clear).</summary>
-public readonly record struct Edge(int To, string[] Steps);
-
 /// <summary>
 /// Explores every state a player can reach from a new game, breadth first, on as many games as
 /// there are workers, and then finds the states from which the game clear can no longer be reached.

@@ -2,30 +2,6 @@ using System.Xml;
 
 namespace Homeward.Engine;
 
-/// <summary>A picture by resource path. The host turns it into a texture; headless it is only its size.</summary>
-public sealed class Sprite
-{
-    internal Sprite(string path, string file, float w, float h) { Path = path; File = file; Width = w; Height = h; }
-    public string Path { get; }
-    /// <summary>The asset file behind the sprite (an .svg or .png under the assets folder).</summary>
-    public string File { get; }
-    public float Width { get; }
-    public float Height { get; }
-    internal int Refs;
-    public override string ToString() => Path;
-}
-
-/// <summary>A text asset, read whole and line by line.</summary>
-public sealed class TextAsset
-{
-    internal TextAsset(string path, string text) { Path = path; Text = text; }
-    public string Path { get; }
-    public string Text { get; }
-    internal int Refs;
-    /// <summary>Lines split at "\n", a trailing "\r" removed from each.</summary>
-    public string[] Lines => Text.Split('\n').Select(l => l.EndsWith('\r') ? l[..^1] : l).ToArray();
-}
-
 /// <summary>
 /// Loads assets by resource path (slash-separated, no extension) from the assets folder, with
 /// reference counts: <see cref="Release"/> gives one back, <see cref="FreeUnused"/> drops what nobody holds.

@@ -1,20 +1,5 @@
 namespace Homeward.Engine;
 
-/// <summary>A loaded scene: its root objects and the assets its file referenced.</summary>
-public sealed class Scene
-{
-    internal Scene(string name) => Name = name;
-    public string Name { get; }
-    internal List<SceneObject> Roots { get; } = new();
-    internal List<object> HeldAssets { get; } = new();
-    public IReadOnlyList<SceneObject> RootObjects => Roots;
-}
-
-public sealed record LoadError(string File, string Object, string Message)
-{
-    public override string ToString() => $"{File}: {Object}: {Message}";
-}
-
 /// <summary>
 /// Loads scenes by name from "scenes/NAME.json" under the assets folder (at the start of the next
 /// frame), finds objects, instantiates templates, destroys objects and keeps chosen ones across loads.

@@ -2,14 +2,6 @@ using System.Text;
 
 namespace Homeward.Game.Play;
 
-/// <summary>One line of a walkthrough script: a verb and its arguments.</summary>
-public sealed record ScriptStep(string File, int Line, string Verb, IReadOnlyList<string> Args, string Text)
-{
-    public string Where => $"{File}:{Line}";
-}
-
-public sealed class ScriptFormatException(string message) : Exception(message);
-
 /// <summary>
 /// Reads walkthrough scripts: one command a line, arguments separated by spaces, "double quotes"
 /// around an argument with spaces (\" and \\ inside), "#" to the end of a line is a comment.

@@ -1,31 +1,5 @@
 namespace Homeward.Engine;
 
-/// <summary>One playing channel of a backend; an <see cref="AudioSource"/> owns one.</summary>
-public interface IAudioVoice : IDisposable
-{
-    /// <summary>Starts the clip from its beginning.</summary>
-    void Play(AudioClip clip, bool loop, float gain);
-    void Pause();
-    void Resume();
-    void Stop();
-    void SetLoop(bool loop);
-    /// <summary>0 to 1; mute is gain 0.</summary>
-    void SetGain(float gain);
-    bool IsPlaying { get; }
-}
-
-/// <summary>Where sound goes: the window's sound device, or a recorder when there is none.</summary>
-public interface IAudioBackend
-{
-    IAudioVoice CreateVoice();
-
-    /// <summary>A clip has been loaded: a backend that must decode it may start now, away from the frame.</summary>
-    void Prepare(AudioClip clip) { }
-}
-
-/// <summary>Something the recorder saw a voice do.</summary>
-public sealed record AudioEvent(double Time, int Voice, string Kind, string? Clip, float Gain);
-
 /// <summary>
 /// The backend without a sound device: voices keep their state on the engine clock (a clip plays for
 /// its length unless it loops) and every play, pause and stop is recorded for tests to read.

@@ -1,0 +1,5 @@
+using System.Collections;
+
+namespace Homeward.Engine;
+
+public sealed record WaitSeconds(float Seconds);

@@ -1,0 +1,6 @@
+using System.Runtime.CompilerServices;
+using Homeward.Engine;
+
+namespace Homeward.Game;
+
+public enum BannerSize { Standard }

@@ -1,0 +1,5 @@
+using System.Text;
+
+namespace Homeward.Game.Play;
+
+public sealed class ScriptFormatException(string message) : Exception(message);

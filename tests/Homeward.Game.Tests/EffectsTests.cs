@@ -103,4 +103,32 @@ public class EffectsTests
         Assert.Equal(("bgDef", "btnDef", "closed"), (Anim("Bg").CurrentState, Anim("Btn").CurrentState, Anim("Door").CurrentState));
         Assert.False(Anim("Door").GetBool("animStart"));
     }
+
+    [Fact]
+    public void The_hall_cushion_puffs_up_and_settles_each_time_the_hall_comes_on_view_and_gives_its_frames_back_when_it_goes()
+    {
+        var h = GameFixture.Start();
+        h.Controller().MovePlace(0);
+        h.Frames(2);
+        var player = h.Engine.Scenes.Find("HallCushionSpot")!.Get<FlipBookPlayer>()!;
+        var first = player.Playing!;
+        var shown = first.Owner.Get<SpriteRenderer>()!;
+        Assert.Equal(Frames + 0, shown.sprite!.Path); // at rest until the first interval has passed
+        h.Advance(0.5f);
+        Assert.InRange(first.currentClip, 6, 9);
+        h.Advance(1);
+        Assert.Equal(Frames + 15, shown.sprite!.Path); // settled: the last frame stays
+        Assert.Equal(16, h.Engine.Resources.HeldSpritePaths.Count(p => p.StartsWith(Frames)));
+
+        h.Controller().MovePlace(1);
+        h.Frames();
+        Assert.DoesNotContain(h.Engine.Resources.HeldSpritePaths, p => p.StartsWith(Frames));
+
+        h.Controller().MovePlace(0);
+        h.Frames(2);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(0, player.Playing!.currentClip); // a new run from its start
+        h.Advance(0.3f);
+        Assert.InRange(player.Playing.currentClip, 3, 5);
+    }
 }

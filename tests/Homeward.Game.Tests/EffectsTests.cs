@@ -131,4 +131,36 @@ public class EffectsTests
         h.Advance(0.3f);
         Assert.InRange(player.Playing.currentClip, 3, 5);
     }
+
+    [Fact]
+    public void Now_and_then_an_item_lying_in_view_glints_at_its_corner_and_the_glint_goes_back_to_rest()
+    {
+        var h = GameFixture.Start();
+        FlagController.Instance!.saveStoryFlg(5, 0);
+        h.Controller().MovePlace(24); // the cushion close-up: the kettle handle lies on it
+        var glint = h.Engine.Scenes.Find("ItemGlint")!;
+        var anim = glint.Get<Animator>()!;
+        var shown = glint.Get<SpriteRenderer>()!;
+        var states = new List<string?>();
+        for (var t = 0f; t < 6; t += HeadlessHost.FrameTime)
+        {
+            h.Frames();
+            if (states.LastOrDefault() != anim.CurrentState) states.Add(anim.CurrentState);
+            if (anim.CurrentState == "glint")
+            {
+                var handle = h.Engine.Scenes.Find("Handle")!;
+                Assert.Same(handle.Get<WiredThing>(), glint.Get<ItemGlint>()!.Last);
+                Assert.True(glint.WorldPosition.X > handle.WorldPosition.X && glint.WorldPosition.Y > handle.WorldPosition.Y, "at the upper right");
+                Assert.StartsWith("world/glint", shown.sprite!.Path);
+            }
+        }
+        Assert.Equal(new[] { "bgDef", "glint", "bgDef", "glint", "bgDef" }, states.Take(5)); // two glints in six seconds, each back to rest
+        Assert.Null(shown.sprite);
+
+        // the handle taken: nothing lies there to glint at
+        Assert.True(h.Tap("Handle"));
+        Assert.True(h.Tap("ItemDialog/BtnClose"));
+        Assert.Null(h.Engine.Scenes.Find("Handle"));
+        for (var t = 0f; t < 6; t += HeadlessHost.FrameTime) { h.Frames(); Assert.NotEqual("glint", anim.CurrentState); }
+    }
 }

@@ -163,4 +163,45 @@ public class EffectsTests
         Assert.Null(h.Engine.Scenes.Find("Handle"));
         for (var t = 0f; t < 6; t += HeadlessHost.FrameTime) { h.Frames(); Assert.NotEqual("glint", anim.CurrentState); }
     }
+
+    [Theory]
+    [InlineData(0, 1, 0, new[] { "HallFrogBlink" })]                                          // the sad frog by the jar
+    [InlineData(0, 1, 1, new string[0])]                                                      // the frog looks up: another picture, no blink
+    [InlineData(16, 5, 0, new[] { "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2" })] // the hungry monkeys by the lidded bath
+    [InlineData(16, 5, 8, new string[0])]                                                     // the monkeys in the bath are another picture
+    public void Characters_blink_now_and_then_one_at_a_time_only_while_their_picture_is_on_view(int place, int id, int sub, string[] blinking)
+    {
+        var h = GameFixture.Start();
+        FlagController.Instance!.saveStoryFlg(id, sub);
+        h.Controller().MovePlace(place);
+        var all = new[] { "HallFrogBlink", "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2" };
+        var closed = all.ToDictionary(n => n, _ => 0);
+        var together = 0;
+        for (var t = 0f; t < 12; t += HeadlessHost.FrameTime)
+        {
+            h.Frames();
+            var now = 0;
+            foreach (var n in all)
+            {
+                var o = h.Engine.Scenes.Find(n);
+                if (o?.Get<SpriteRenderer>()?.sprite is not { } shut) continue;
+                Assert.Contains("blink", shut.Path);
+                closed[n]++;
+                now++;
+            }
+            if (now > 1) together++;
+        }
+        foreach (var n in all)
+            if (blinking.Contains(n)) Assert.InRange(closed[n], 14, 60); // two to six blinks of a few frames, never eyes kept shut
+            else Assert.Equal(0, closed[n]);
+        Assert.True(together < 8, "the monkeys blink each in their own time");
+
+        // off view, the eyes are open again when the character comes back
+        h.Controller().MovePlace(place == 0 ? 1 : 57);
+        h.Frames();
+        h.Controller().MovePlace(place);
+        h.Frames();
+        foreach (var n in blinking) Assert.Null(h.Engine.Scenes.Find(n)!.Get<SpriteRenderer>()!.sprite);
+        Assert.All(blinking.Where(n => n.StartsWith("BathMonkey")), n => Assert.False(h.Engine.Scenes.Find(n)!.Get<Animator>()!.GetBool("animStart")));
+    }
 }

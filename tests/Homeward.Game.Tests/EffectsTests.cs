@@ -204,4 +204,18 @@ public class EffectsTests
         foreach (var n in blinking) Assert.Null(h.Engine.Scenes.Find(n)!.Get<SpriteRenderer>()!.sprite);
         Assert.All(blinking.Where(n => n.StartsWith("BathMonkey")), n => Assert.False(h.Engine.Scenes.Find(n)!.Get<Animator>()!.GetBool("animStart")));
     }
+
+    [Fact]
+    public void The_titles_start_button_glows_gently_until_it_is_pressed_and_is_plain_after()
+    {
+        var h = GameFixture.Start(scene: "title");
+        var img = h.Engine.Scenes.FindByPath("UI/StartBtn")!.Get<Image>()!;
+        var seen = new HashSet<string?>();
+        for (var t = 0f; t < 1.3f; t += HeadlessHost.FrameTime) { h.Frames(); seen.Add(img.sprite?.Path); }
+        Assert.Equal(new[] { "op/btnStart", "op/btnStartGlow1", "op/btnStartGlow2" }, seen.Order());
+
+        h.Press("UI/StartBtn");
+        Assert.Equal("btnDef", h.Engine.Scenes.FindByPath("UI/StartBtn")!.Get<Animator>()!.CurrentState);
+        for (var t = 0f; t < 0.8f; t += HeadlessHost.FrameTime) { h.Frames(); Assert.Equal("op/btnStart", img.sprite?.Path); }
+    }
 }

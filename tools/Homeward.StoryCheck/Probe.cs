@@ -75,9 +75,17 @@ public sealed class Probe
         return found;
     }
 
-    /// <summary>Loads the game scene over a save that holds exactly this state.</summary>
-    public void Restore(GameState s)
+    /// <summary>States entered by moving the game on view to their place: the same progress, only the view differs.</summary>
+    public long Jumps { get; private set; }
+
+    /// <summary>
+    /// Enters a state: where the game at rest holds the same progress and only the view differs, it
+    /// goes to the place as a move does; otherwise (or when <paramref name="fresh"/>) it loads the game
+    /// scene over a save that holds exactly this state.
+    /// </summary>
+    public void Restore(GameState s, bool fresh = false)
     {
+        if (!fresh && TryJump(s)) return;
         Restores++;
         prefs.DeleteAll();
         prefs.SetString(FlagController.KEY_FLAG, string.Concat(s.Flags.Select(f => f.ToString(CultureInfo.InvariantCulture) + ",")));
@@ -92,6 +100,41 @@ public sealed class Probe
         }
         engine.Scenes.LoadNow("gameScene");
         Step();
+    }
+
+    /// <summary>
+    /// A load builds every place and then starts the saved one, which is what a move does on a game
+    /// already running; so a game at rest in the same progress is taken to the place, with the line
+    /// counters back at 0 as a load would have them.
+    /// </summary>
+    private bool TryJump(GameState s)
+    {
+        if (!AtRestUnselected || Read() is not { } now || now.Progress != s.Progress || Unsaved(now) != null) return false;
+        var gc = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        var f = FlagController.Instance;
+        if (gc == null || f == null) return false;
+        foreach (var n in LineCounters)
+            if (f.flagNo[n] != 0) f.saveFlag(n, 0);
+        if (gc.currentPlace != s.Place) gc.MovePlace(s.Place);
+        Step();
+        Jumps++;
+        return true;
+    }
+
+    /// <summary>What the view shows and answers: every active object with its picture and whether it takes taps and presses.</summary>
+    public string Sight()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var o in engine.Scenes.ActiveObjects())
+        {
+            sb.Append(o.Path);
+            if (o.Get<SpriteRenderer>()?.sprite is { } sp) sb.Append(" sprite ").Append(sp.Path);
+            if (o.Get<Image>()?.sprite is { } im) sb.Append(" image ").Append(im.Path);
+            if (o.Get<BoxCollider2D>() != null) sb.Append(" taps");
+            if (o.Get<Button>() is { } b) sb.Append(b.interactable ? " presses" : " shut");
+            sb.Append('\n');
+        }
+        return sb.ToString();
     }
 
     /// <summary>
@@ -171,10 +214,11 @@ public sealed class Probe
 
     /// <summary>Plays an action from a state and lets the game come to rest.</summary>
     /// <param name="restore">false: go on from the game as it stands, which must be at rest in <paramref name="from"/>.</param>
-    public RunResult Run(GameState from, IReadOnlyList<string> steps, bool valueOfLastChoice = false, bool restore = true)
+    /// <param name="fresh">load the state afresh even where the game on view could be moved to it.</param>
+    public RunResult Run(GameState from, IReadOnlyList<string> steps, bool valueOfLastChoice = false, bool restore = true, bool fresh = false)
     {
         Runs++;
-        if (restore) Restore(from);
+        if (restore) Restore(from, fresh);
         var played = new List<string>(steps);
         var failure = Play(steps);
         if (failure != null) return new RunResult(Outcome.Failed, played, Why: failure);

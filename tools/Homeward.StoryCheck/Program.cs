@@ -70,7 +70,7 @@ public static class Program
         if (routesFile != null) File.WriteAllText(routesFile, report.Routes(lang));
         if (dumpFile != null) File.WriteAllLines(dumpFile, solver.States.Select(s => s.Key));
         if (moveMapFile != null) File.WriteAllText(moveMapFile, report.MoveMap());
-        Console.WriteLine($"language {lang}{(solver.Bounded ? $", bounded at {maxStates} states" : "")}, {solver.Runs} actions tried ({solver.BoxActionsReused} of the item box's taken from another view), {solver.Restores} states loaded, {solver.Frames} frames played in {watch.Elapsed.TotalSeconds:0} s on {jobs} games, {solver.FailedSteps} actions that could not be played");
+        Console.WriteLine($"language {lang}{(solver.Bounded ? $", bounded at {maxStates} states" : "")}, {solver.Runs} actions tried ({solver.BoxActionsReused} of the item box's taken from another view), {solver.Restores} states loaded and {solver.Jumps} walked to, {solver.Frames} frames played in {watch.Elapsed.TotalSeconds:0} s on {jobs} games, {solver.FailedSteps} actions that could not be played");
         Console.WriteLine($"states {solver.States.Count}, transitions {solver.Transitions}, most items held {solver.States.Max(s => s.Items.Length)} of {Probe.Slots}, dead ends {dead.Count}");
         return dead.Count == 0 ? 0 : 1;
     }

@@ -30,11 +30,18 @@ public sealed class Probe
     private readonly GameEngine engine;
     private readonly EscapeItem catalogue = new();
 
-    public Probe(string assets, string language)
+    public Probe(string assets, string language, bool checkWalks = false)
     {
         engine = GameBoot.CreateEngine(assets, prefs, language);
         catalogue.initialSetUp(engine);
+        if (checkWalks) shadow = new Probe(assets, language);
     }
+
+    // with --check-walks: a second game that loads each state walked to, to compare what both show
+    private readonly Probe? shadow;
+
+    /// <summary>The states walked to that showed other than the same state loaded afresh (with --check-walks).</summary>
+    public List<string> WalkDifferences { get; } = new();
 
     public long Frames { get; private set; }
     /// <summary>States entered by loading the game scene over their save (the costly part of an action).</summary>
@@ -110,15 +117,29 @@ public sealed class Probe
     private bool TryJump(GameState s)
     {
         if (!AtRestUnselected || Read() is not { } now || now.Progress != s.Progress || Unsaved(now) != null) return false;
-        var gc = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        var gc = Controller;
         var f = FlagController.Instance;
         if (gc == null || f == null) return false;
+        // an item left turned over shows its back, where a load shows every item's front
+        for (var n = 0; n < Slots; n++)
+            if (prefs.GetInt(ItemController.KEY_ITEMIMG + n, 0) != 0) return false;
         foreach (var n in LineCounters)
             if (f.flagNo[n] != 0) f.saveFlag(n, 0);
         if (gc.currentPlace != s.Place) gc.MovePlace(s.Place);
         Step();
         Jumps++;
+        if (shadow != null) CompareWithLoad(s);
         return true;
+    }
+
+    private void CompareWithLoad(GameState s)
+    {
+        shadow!.Restore(s, fresh: true);
+        var mine = Sight().Split('\n');
+        var theirs = shadow.Sight().Split('\n');
+        var first = mine.Zip(theirs).FirstOrDefault(p => p.First != p.Second);
+        if (first != default || mine.Length != theirs.Length)
+            WalkDifferences.Add($"{s}: walked to, it shows \"{first.First}\" where loaded it shows \"{first.Second}\"");
     }
 
     /// <summary>What the view shows and answers: every active object with its picture and whether it takes taps and presses.</summary>
@@ -145,11 +166,27 @@ public sealed class Probe
     /// </summary>
     public static readonly int[] LineCounters = [94, 95, 97, 98, 99, 100, 170, 171];
 
+    // looked up once a scene: the checks after every action ask for them many times
+    private Scene? lookedUpIn;
+    private GamesceneController? controller;
+    private ItemController? box;
+
+    private GamesceneController? Controller { get { LookUp(); return controller; } }
+    private ItemController? Box { get { LookUp(); return box; } }
+
+    private void LookUp()
+    {
+        if (ReferenceEquals(lookedUpIn, engine.Scenes.Active) && (controller == null || !controller.Owner.IsDestroyed)) return;
+        lookedUpIn = engine.Scenes.Active;
+        controller = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        box = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
+    }
+
     /// <summary>The game is at rest with nothing selected in the item box: a next action may start from it as from a restored state.</summary>
     public bool AtRestUnselected =>
         engine.Scenes.ActiveName == "gameScene" && engine.Scenes.PendingLoad == null && !TalkRunning() && !ZoomOpen() && PuzzleShown() == null
-        && (engine.Scenes.Find("ItemBoxes")?.Get<ItemController>()?.selectedItemNo ?? -1) == -1
-        && !(engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>()?.isDialogMode ?? true);
+        && (Box?.selectedItemNo ?? -1) == -1
+        && !(Controller?.isDialogMode ?? true);
 
     /// <summary>The state in the save, or null when the game scene is not on.</summary>
     public GameState? Read()
@@ -277,7 +314,7 @@ public sealed class Probe
 
     private bool ZoomOpen()
     {
-        var d = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>()?.itemDialog;
+        var d = Box?.itemDialog;
         return d != null && d.Owner.ActiveInHierarchy;
     }
 
@@ -333,13 +370,13 @@ public sealed class Probe
     private string? Unsaved(GameState saved)
     {
         var f = FlagController.Instance;
-        var gc = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        var gc = Controller;
         if (f == null || gc == null) return null;
         if (f.retStoryID() != saved.StoryId || f.retStorySubID() != saved.StorySub) return "the story state on screen is not the saved one";
         for (var i = 0; i < saved.Flags.Length; i++)
             if (f.flagNo[i] != saved.Flags[i] && !LineCounters.Contains(i)) return $"place flag {i} on screen is not the saved one";
         if (gc.currentPlace != saved.Place) return "the place on view is not the saved one";
-        var box = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
+        var box = Box;
         if (box != null)
         {
             var held = box.itemboxes.Where(b => b != null && b.i_box.isPossess).Select(b => b!.i_box.itemNo).Order().ToArray();

@@ -6,7 +6,7 @@ namespace Homeward.StoryCheck;
 /// Explores every state a player can reach from a new game, breadth first, on as many games as
 /// there are workers, and then finds the states from which the game clear can no longer be reached.
 /// </summary>
-public sealed class StorySolver(string assets, string language, int workers, int maxStates)
+public sealed class StorySolver(string assets, string language, int workers, int maxStates, bool checkWalks = false)
 {
     public const int ClearNode = -1;
 
@@ -26,6 +26,8 @@ public sealed class StorySolver(string assets, string language, int workers, int
     public long Runs;
     public long Restores;
     public long Jumps;
+    /// <summary>With --check-walks: the states walked to that showed other than loaded afresh.</summary>
+    public long WalkDifferences;
     public IEnumerable<string> Notes => notes.Distinct().Order(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(int From, string How, int To), byte> moves = new();
     /// <summary>Every change of place seen: from, how (a move button or "tap"), to.</summary>
@@ -48,7 +50,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
     {
         var first = new Probe(assets, language);
         Add(first.Begin(), -1, Probe.NewGame);
-        var probes = new ThreadLocal<Probe>(() => new Probe(assets, language), trackAllValues: true);
+        var probes = new ThreadLocal<Probe>(() => new Probe(assets, language, checkWalks), trackAllValues: true);
         var round = 0;
         while (true)
         {
@@ -86,7 +88,12 @@ public sealed class StorySolver(string assets, string language, int workers, int
             round++;
             progress?.Invoke($"round {round}: {jobs.Count} states of progress played, {States.Count} states, {Transitions} transitions");
         }
-        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; Restores += p.Restores; Jumps += p.Jumps; }
+        foreach (var p in probes.Values)
+        {
+            Frames += p.Frames; Runs += p.Runs; Restores += p.Restores; Jumps += p.Jumps;
+            foreach (var d in p.WalkDifferences) notes.Add(d);
+            WalkDifferences += p.WalkDifferences.Count;
+        }
         Frames += first.Frames;
         ShortestWaysIn();
     }

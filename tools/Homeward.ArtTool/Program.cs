@@ -29,5 +29,10 @@ var icon = new Command("icon", "Render a square SVG at the sizes of desktop icon
 icon.SetAction(result => IconCommand.Run(
     result.GetValue(iconSvg)!, result.GetValue(iconOut)!, result.GetValue(iconName)!, result.GetValue(iconSizes)!, Console.Out, Console.Error));
 
-var root = new RootCommand("Homeward art tool: renders the game's SVG pictures and makes review sheets and icons.") { render, sheet, icon };
+var checkAssets = new Option<DirectoryInfo>("--assets") { Description = "The assets folder.", DefaultValueFactory = _ => new DirectoryInfo("assets") };
+var checkOnly = new Option<string?>("--only") { Description = "Check only resource paths that start with this, e.g. roomBG/place5/." };
+var check = new Command("check", "Check that views cover their frame and bleed and overlays stay inside it.") { checkAssets, checkOnly };
+check.SetAction(result => CheckCommand.Run(result.GetValue(checkAssets)!, result.GetValue(checkOnly), Console.Out, Console.Error));
+
+var root = new RootCommand("Homeward art tool: renders the game's SVG pictures, checks their frames and makes review sheets and icons.") { render, sheet, icon, check };
 return root.Parse(args).Invoke();

@@ -88,8 +88,39 @@ public sealed class PlaceLooks
         return states.Values.ToList();
     }
 
-    /// <summary>Every place put on view in every state, and the distinct looks that come of it, by place.</summary>
+    /// <summary>
+    /// Every place put on view in every state, and the distinct looks that come of it, by place. A large
+    /// set of states (a solver dump) is shared among games played side by side, one a core.
+    /// </summary>
     public SortedDictionary<int, List<Look>> Collect(IEnumerable<State> states)
+    {
+        // story order, so that each look is labelled with the earliest state that shows it
+        var ordered = states.OrderBy(s => s.StoryId).ThenBy(s => s.StorySub).ThenBy(s => s.Flags.Count(f => f != 0)).ToList();
+        var jobs = Math.Clamp(ordered.Count / 200, 1, Environment.ProcessorCount);
+        var chunk = (ordered.Count + jobs - 1) / jobs;
+        var parts = new Dictionary<string, (Look Look, int First)>[jobs];
+        Parallel.For(0, jobs, j => parts[j] = Play(ordered, j * chunk, Math.Min(ordered.Count, (j + 1) * chunk)));
+
+        var merged = new Dictionary<string, (Look Look, int First)>(StringComparer.Ordinal);
+        foreach (var part in parts)
+            foreach (var (key, found) in part)
+            {
+                if (!merged.TryGetValue(key, out var known)) { merged[key] = found; continue; }
+                var first = known.First <= found.First ? known : found;
+                first.Look.States = known.Look.States + found.Look.States;
+                merged[key] = first;
+            }
+        var looks = new SortedDictionary<int, List<Look>>();
+        foreach (var (look, _) in merged.Values.OrderBy(v => v.First).ThenBy(v => v.Look.Place))
+        {
+            if (!looks.TryGetValue(look.Place, out var list)) looks[look.Place] = list = new List<Look>();
+            list.Add(look);
+        }
+        return looks;
+    }
+
+    // one game puts every place on view in states [from, to) of the list
+    private Dictionary<string, (Look Look, int First)> Play(List<State> states, int from, int to)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(GamesceneController.KEY_BOOT, 1);
@@ -99,13 +130,11 @@ public sealed class PlaceLooks
         var game = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>()
                    ?? throw new InvalidOperationException("the game scene has no GamesceneController");
         var flags = FlagController.Instance ?? throw new InvalidOperationException("the game scene has no FlagController");
-        var looks = new SortedDictionary<int, List<Look>>();
-        var seen = new Dictionary<string, Look>(StringComparer.Ordinal);
-        var places = game.places.Length;
-        // story order, so that each look is labelled with the earliest state that shows it
-        foreach (var state in states.OrderBy(s => s.StoryId).ThenBy(s => s.StorySub).ThenBy(s => s.Flags.Count(f => f != 0)))
+        var seen = new Dictionary<string, (Look Look, int First)>(StringComparer.Ordinal);
+        for (var i = from; i < to; i++)
         {
-            for (var n = 0; n < places; n++)
+            var state = states[i];
+            for (var n = 0; n < game.places.Length; n++)
             {
                 if (game.places[n] == null) continue;
                 Array.Copy(state.Flags, flags.flagNo, flags.flagNo.Length);
@@ -115,14 +144,11 @@ public sealed class PlaceLooks
                 engine.Step(HeadlessHost.FrameTime);
                 var pieces = WorldPieces(engine);
                 var key = n + "#" + string.Join(';', pieces.Select(p => $"{p.Path}@{p.Centre.X:0},{p.Centre.Y:0}x{p.Alpha:0.00}"));
-                if (seen.TryGetValue(key, out var known)) { known.States++; continue; }
-                var look = new Look { Place = n, Pieces = pieces, First = state };
-                seen[key] = look;
-                if (!looks.TryGetValue(n, out var list)) looks[n] = list = new List<Look>();
-                list.Add(look);
+                if (seen.TryGetValue(key, out var known)) { known.Look.States++; continue; }
+                seen[key] = (new Look { Place = n, Pieces = pieces, First = state }, i);
             }
         }
-        return looks;
+        return seen;
     }
 
     // what the window's world layer draws, in its order

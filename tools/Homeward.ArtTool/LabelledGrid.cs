@@ -11,7 +11,10 @@ internal static class LabelledGrid
     private static readonly SKColor Paper = new(0xF4, 0xEC, 0xDA);
     private static readonly SKColor Ink = new(0x4A, 0x34, 0x28);
 
+    /// <summary>A picture and its label; a line that starts with <see cref="Warning"/> is set in vermilion.</summary>
     public sealed record Cell(SKImage Picture, IReadOnlyList<string> Lines);
+
+    public const string Warning = "check: ";
 
     /// <summary>Cells fitted to <paramref name="cellWidth"/> (never enlarged), <paramref name="columns"/> a row.</summary>
     public static SKImage Draw(IReadOnlyList<Cell> cells, string title, int cellWidth, int columns, SKTypeface typeface)
@@ -33,6 +36,7 @@ internal static class LabelledGrid
         using var labelFont = new SKFont(typeface, 12);
         using var ink = new SKPaint { Color = Ink, IsAntialias = true };
         using var faint = new SKPaint { Color = Ink.WithAlpha(160), IsAntialias = true };
+        using var warn = new SKPaint { Color = new SKColor(0xD9, 0x53, 0x2B), IsAntialias = true };
         using var frame = new SKPaint { Color = Ink.WithAlpha(90), IsStroke = true, StrokeWidth = 1 };
         using var sampling = new SKPaint { IsAntialias = true };
         var quality = new SKSamplingOptions(SKCubicResampler.Mitchell);
@@ -52,7 +56,8 @@ internal static class LabelledGrid
             for (var k = 0; k < cells[i].Lines.Count; k++)
             {
                 y += LineHeight;
-                canvas.DrawText(Ellipsize(cells[i].Lines[k], labelFont, cellWidth), x, y - 3, SKTextAlign.Left, labelFont, k == 0 ? ink : faint);
+                canvas.DrawText(Ellipsize(cells[i].Lines[k], labelFont, cellWidth), x, y - 3, SKTextAlign.Left, labelFont,
+                    cells[i].Lines[k].StartsWith(Warning, StringComparison.Ordinal) ? warn : k == 0 ? ink : faint);
             }
         }
         return surface.Snapshot();

@@ -51,6 +51,7 @@ internal static partial class SheetsCommand
         using var rasterizer = new SvgRasterizer(font, File.Exists(bold) ? bold : null);
         using var typeface = SKTypeface.FromFile(font);
         var pictures = new Pictures(rasterizer, assets.FullName, scale);
+        var checks = new Checks(rasterizer, assets.FullName);
 
         var looks = new PlaceLooks(assets.FullName);
         var states = looks.FromScripts(scripts.Select(s => s.FullName), log);
@@ -73,7 +74,7 @@ internal static partial class SheetsCommand
                 $"{k + 1}. story {PlaceLooks.Story(look.First)}, {look.States} of {states.Count} states",
                 PlaceLooks.Names(look),
                 "flags " + PlaceLooks.Flags(look.First),
-            })).ToList();
+            }.Concat(look.Pieces.SelectMany(p => checks.Of(p.Path)).Distinct().Select(w => LabelledGrid.Warning + w)).ToArray())).ToList();
             using var sheet = LabelledGrid.Draw(cells, $"place {place.Key}: {cells.Count} looks", pictures.Width(820), 5, typeface);
             LabelledGrid.SavePng(sheet, Path.Combine(places, $"place{place.Key:00}.png"));
             foreach (var c in cells) c.Picture.Dispose();
@@ -93,7 +94,8 @@ internal static partial class SheetsCommand
             foreach (var window in Windows)
             {
                 var (shown, note) = InWindow(pictures.Get(cut), window.Width, window.Height, WindowScale);
-                cutCells.Add(new LabelledGrid.Cell(shown, new[] { cut, $"{window.Name} {window.Width} x {window.Height}: {note}" }));
+                cutCells.Add(new LabelledGrid.Cell(shown, new[] { cut, $"{window.Name} {window.Width} x {window.Height}: {note}" }
+                    .Concat(checks.Of(cut).Select(w => LabelledGrid.Warning + w)).ToArray()));
             }
         using (var sheet = LabelledGrid.Draw(cutCells, $"cut-scenes in three windows ({cuts.Count})", cutCells.Max(c => c.Picture.Width), Windows.Length, typeface))
             LabelledGrid.SavePng(sheet, Path.Combine(output.FullName, "cut-scenes.png"));
@@ -159,6 +161,17 @@ internal static partial class SheetsCommand
         canvas.Restore();
         var bars = vw < windowWidth ? $"bars left and right ({(windowWidth - vw) / 2:0} px)" : vh < windowHeight ? $"bars above and below ({(windowHeight - vh) / 2:0} px)" : "no bars";
         return (surface.Snapshot(), $"x {410 - units / 2:0}..{410 + units / 2:0} shown, {bars}");
+    }
+
+    /// <summary>What the frame check says of each picture, asked once each: "place0: leaves …".</summary>
+    private sealed class Checks(SvgRasterizer rasterizer, string assets)
+    {
+        private readonly ConcurrentDictionary<string, string[]> found = new(StringComparer.Ordinal);
+
+        public string[] Of(string resource) => found.GetOrAdd(resource, r =>
+            FrameCheck.KindOf(r) is { } kind
+                ? FrameCheck.Problems(rasterizer, Path.Combine(assets, r + ".svg"), kind).Select(p => $"{r[(r.LastIndexOf('/') + 1)..]} {p}").ToArray()
+                : []);
     }
 
     /// <summary>The pictures rendered once each at the sheets' scale.</summary>

@@ -12,8 +12,9 @@ namespace Homeward.ArtTool;
 /// <list type="bullet">
 /// <item>a view (a place's background or variant, a cut-scene, the title, an opening or ending picture)
 /// covers its whole viewBox, bleed and all: a hole would show the window's bare colour;</item>
-/// <item>an overlay lies on its background in the same frame: nothing of it is drawn beyond the viewBox
-/// (past <see cref="Tolerance"/>), where it would be cut off at the edge of a wide window or be lost.</item>
+/// <item>an overlay lies on its background in the same frame: it draws nothing beyond the viewBox (past
+/// <see cref="Tolerance"/>) but what crosses the edge and so continues the picture, and something of
+/// it lies in the safe middle, which every window shows.</item>
 /// </list>
 /// The picture is rendered on a canvas grown by <see cref="Margin"/> on every side, so what its source
 /// draws beyond the viewBox shows up as pixels there.
@@ -39,7 +40,7 @@ public static partial class FrameCheck
 
     public const float FrameWidth = 820f, FrameHeight = 1024f;
 
-    /// <summary>The frame (x 90..730) and the safe middle (x 122..698) of the viewBox, for the sheets' guides.</summary>
+    /// <summary>The frame (x 90..730) and the safe middle (x 122..698) of the viewBox.</summary>
     public const float FrameLeft = 90f, FrameRight = 730f, SafeLeft = 122f, SafeRight = 698f;
 
     [GeneratedRegex(@"^roomBG/place(\d+)/place\1[a-z]?$")]

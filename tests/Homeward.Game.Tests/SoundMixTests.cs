@@ -231,14 +231,14 @@ public sealed class SoundMixTests
             Assert.All(heard, x => Assert.Equal(1f, x.music, 3));
             return;
         }
-        Assert.All(heard.Where(x => x.t > 0.2f && x.t < sting - 0.05f), x =>
+        Assert.All(heard.Where(x => x.t > 0.35f && x.t < sting - 0.05f), x =>
         {
             Assert.InRange(x.music, 0.29f, 0.31f); // down under the sting
             Assert.Equal(1f, x.sting, 3);           // the sting itself at full
         });
         Assert.All(heard.Where(x => x.t > sting + 0.9f), x => Assert.Equal(1f, x.music, 3)); // back
         var steps = heard.Zip(heard.Skip(1), (a, b) => b.music - a.music).ToList();
-        Assert.True(steps.All(d => Math.Abs(d) < 0.08f), $"the music jumps by {steps.Max(Math.Abs)} in a frame");
+        Assert.True(steps.All(d => Math.Abs(d) < 0.05f), $"the music jumps by {steps.Max(Math.Abs)} in a frame");
         var rise = heard.Where(x => x.t > sting && x.t < sting + 0.8f).Select(x => x.music).ToList();
         Assert.True(rise.Count > 30 && rise.Zip(rise.Skip(1)).All(p => p.Second >= p.First) && rise[0] < 0.4f && rise[^1] > 0.9f,
             "the music comes back as a glide over most of a second");

@@ -26,7 +26,7 @@ public sealed class SoundController : Component
     /// <summary>The music's share of its volume while it is ducked, 0 to 1.</summary>
     public float duckLevel = 0.3f;
     /// <summary>Seconds the music takes to go down, and to come back once the effect has ended.</summary>
-    public float duckDown = 0.15f, duckUp = 0.8f;
+    public float duckDown = 0.3f, duckUp = 0.8f;
 
     /// <summary>The first sound controller found in the loaded scenes, remembered.</summary>
     public static SoundController? Instance
@@ -80,17 +80,19 @@ public sealed class SoundController : Component
     /// <summary>Lowers the music for that many seconds from now; a duck running is made longer, never shorter.</summary>
     public void Duck(float seconds) => duckLeft = Math.Max(duckLeft, seconds);
 
-    // linear ramps, a step a frame: small enough to be heard as a glide, not a click
+    // linear ramps, a step a frame: small enough to be heard as a glide, not a click, even after a
+    // slow frame (a ramp step never covers more than a thirtieth of a second)
     private void StepDuck(float dt)
     {
         var low = Math.Clamp(duckLevel, 0, 1);
+        var step = Math.Min(dt, 1f / 30);
         if (duckLeft > 0)
         {
             duckLeft = Math.Max(0, duckLeft - dt);
-            duckGain = duckDown > 0 ? Math.Max(low, duckGain - dt * (1 - low) / duckDown) : low;
+            duckGain = duckDown > 0 ? Math.Max(low, duckGain - step * (1 - low) / duckDown) : low;
         }
         else if (duckGain < 1)
-            duckGain = duckUp > 0 ? Math.Min(1, duckGain + dt * (1 - low) / duckUp) : 1;
+            duckGain = duckUp > 0 ? Math.Min(1, duckGain + step * (1 - low) / duckUp) : 1;
     }
 
     protected override void Update()

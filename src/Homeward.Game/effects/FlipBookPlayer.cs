@@ -13,13 +13,19 @@ public sealed class FlipBookPlayer : Component
     public string template = "";
 
     private SceneObject? shown;
-    private bool fresh;
 
     /// <summary>The copy playing now, or the one last played.</summary>
     public AnimationSofaController? Playing => shown?.Get<AnimationSofaController>();
 
-    // the copy is made in Update: the engine is still walking the objects it wakes here
-    protected override void OnEnable() => fresh = true;
+    // made at once, so that the first frame on view already shows the book at rest
+    protected override void OnEnable()
+    {
+        if (shown != null) Engine.Scenes.Destroy(shown);
+        shown = Engine.Scenes.Instantiate(template, Owner);
+        // at rest on its first frame until the book turns; the template holds no picture of its own,
+        // so that every picture it shows is one of the frames this gives back
+        if (Playing is { } book && book.Owner.Get<SpriteRenderer>() is { } r) r.sprite = book.sofaClip[0];
+    }
 
     protected override void OnDisable()
     {
@@ -32,16 +38,5 @@ public sealed class FlipBookPlayer : Component
             book.sofaClip[i] = null;
         }
         Engine.Resources.FreeUnused();
-    }
-
-    protected override void Update()
-    {
-        if (!fresh) return;
-        fresh = false;
-        if (shown != null) Engine.Scenes.Destroy(shown);
-        shown = Engine.Scenes.Instantiate(template, Owner);
-        // at rest on its first frame until the book turns; the template holds no picture of its own,
-        // so that every picture it shows is one of the frames this gives back
-        if (Playing is { } book && book.Owner.Get<SpriteRenderer>() is { } r) r.sprite = book.sofaClip[0];
     }
 }

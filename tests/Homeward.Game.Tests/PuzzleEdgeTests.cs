@@ -62,6 +62,10 @@ public class PuzzleEdgeTests
         Assert.True(hint.Owner.ActiveInHierarchy);
         var rows = hint.letterObjs.Select(o => o.WorldPosition.Y).Distinct().Count();
         Assert.Equal(3, rows);
+        // every letter of the answer can be picked out of the names shown
+        var shown = hint.letterObjs.Select(o => o.Get<Image>()!.sprite!.Path).ToHashSet();
+        var answer = f.Manager.gimmickAns[lang == "English" ? 4 : 3];
+        Assert.All(answer, key => Assert.Contains(f.Letters.inputImgSprite[key - 1]!.Path, shown));
         var frame = 30f; // the popup picture's border
         var (pop, popSize) = (hint.Owner.WorldPosition, UiSystem.RectOf(hint.Owner));
         var loumiaRight = hint.loumiaPic!.Owner.WorldPosition.X + UiSystem.RectOf(hint.loumiaPic.Owner).X / 2;

@@ -94,8 +94,8 @@ public class ScenarioPlayContentTests
     public void Every_scenario_file_of_the_game_is_one_of_those_played()
     {
         var played = Files().Select(row => (string)row[0]).ToHashSet();
-        var scenarioFiles = Directory.GetFiles(Path.Combine(GameFixture.Assets, "text"), "*.txt").Select(Path.GetFileName)
-            .Where(n => n!.Split('.')[0] is "story" or "fixed" or "select" or "opening" or "ending");
+        var scenarioFiles = Directory.GetFiles(Path.Combine(GameFixture.Assets, "text"), "*.txt").Select(f => Path.GetFileName(f))
+            .Where(n => n.Split('.')[0] is "story" or "fixed" or "select" or "opening" or "ending");
         Assert.All(scenarioFiles, n => Assert.Contains(n, played));
     }
 

@@ -262,7 +262,8 @@ public sealed class Probe
         int? value = valueOfLastChoice ? LastInput() : null;
         for (var guard = 0; guard < 20; guard++)
         {
-            for (var i = 0; i < 3; i++) Step();
+            // one frame lets what the last step started begin (a talk, a puzzle, a scene load); the checks below wait for the rest
+            Step();
             if (engine.Scenes.ActiveName == "ed") return new RunResult(Outcome.Clear, played, LastValue: value);
             if (engine.Scenes.ActiveName != "gameScene") return new RunResult(Outcome.Failed, played, Why: $"the scene became {engine.Scenes.ActiveName}");
             // lines still being told come first: a puzzle takes the taps only once they hand over

@@ -15,8 +15,10 @@ public class SteadyFrames
     private HeadlessRenderer renderer = null!;
     private int pictures, lines;
 
-    [Params("place", "typing", "puzzle", "item")]
+    [ParamsSource(nameof(States))]
     public string State { get; set; } = "place";
+
+    public static IEnumerable<string> States => SteadyStates.All.Select(s => s.Name);
 
     [GlobalSetup]
     public void Setup()

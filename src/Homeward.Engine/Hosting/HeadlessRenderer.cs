@@ -4,8 +4,9 @@ namespace Homeward.Engine;
 
 /// <summary>
 /// A frame drawn without a window: it walks what the window walks (the world's sprites in their order,
-/// then the interface in its order, laying texts out as the window does) and, where the window would
-/// draw, only counts. Tests and benchmarks measure the frame's walk with it.
+/// then the interface in its order, laying texts out as the window does, then the outlines) and, where
+/// the window would draw, only counts. Tests and benchmarks measure the frame's walk with it; like the
+/// window, it wants the pointer's shape worked out.
 /// </summary>
 public sealed class HeadlessRenderer
 {
@@ -16,6 +17,7 @@ public sealed class HeadlessRenderer
     public HeadlessRenderer(GameEngine engine)
     {
         this.engine = engine;
+        engine.Ui.Overlay.WantsPointerShape = true;
         // half an em a character: a stand-in for the window's font, so that texts wrap
         measure = s => s.Length * pixelSize * 0.5f;
     }
@@ -56,6 +58,14 @@ public sealed class HeadlessRenderer
             }
             var text = o.Get<Text>();
             if (text != null && !string.IsNullOrEmpty(text.text)) Text(o, text, centre, scale);
+        }
+
+        // the outlines over everything: the window draws a reveal in three pictures, the focus in two
+        var outlines = ui.Overlay.Outlines;
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            var o = outlines[i];
+            for (var k = o.Kind == OutlineKind.Reveal ? 3 : 2; k > 0; k--) Picture(null, o.Centre, o.Size, Color.White with { A = o.Alpha });
         }
     }
 

@@ -9,23 +9,34 @@ namespace Homeward.Game.Play;
 /// </summary>
 public static class SteadyStates
 {
-    /// <summary>The states, and the walkthrough step each is reached just before (the typing: just after).</summary>
-    public static readonly IReadOnlyList<(string Name, string Verb, bool After)> All = new[]
+    /// <summary>
+    /// The states: the walkthrough is played up to the first step of the verb <c>Upto</c> (on the title:
+    /// before its first button; in the game: before its first tap, at the first place), then the steps of <c>Then</c>.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Name, string Upto, string Then)> All = new[]
     {
-        ("place", "tap", false),
-        ("typing", "tap", true),
-        ("puzzle", "choose", false),
-        ("item", "item", false),
+        ("title", "button", ""),
+        ("place", "tap", ""),
+        ("typing", "tap", "tap p5t4"),
+        ("remark", "tap", "tap FirstScroll"),
+        ("outlines", "tap", "keydown Tab\nwait 0.4"),
+        ("focus", "tap", "key E"),
+        ("menu", "tap", "button MenuBtn"),
+        ("settings", "tap", "button MenuBtn\nbutton BtnSettings"),
+        ("log", "tap", "key L"),
+        ("puzzle", "choose", ""),
+        ("item", "item", ""),
     };
 
     /// <summary>Starts a game and plays <paramref name="walkthrough"/> into the state; throws where the script fails.</summary>
     public static GameEngine Start(string assets, IReadOnlyList<ScriptStep> walkthrough, string state, string language = "English")
     {
-        var (_, verb, after) = All.Single(s => s.Name == state);
-        var at = Enumerable.Range(0, walkthrough.Count).First(i => walkthrough[i].Verb == verb) + (after ? 1 : 0);
+        var (_, upto, then) = All.Single(s => s.Name == state);
+        var at = Enumerable.Range(0, walkthrough.Count).First(i => walkthrough[i].Verb == upto);
+        var steps = walkthrough.Take(at).Concat(Script.Parse(then, state)).ToList();
         var engine = GameBoot.CreateEngine(assets, new MemoryPreferenceStore(), language);
         GameBoot.StartAt(engine, GameBoot.FirstScene);
-        if (ScriptRunner.PlayHeadless(engine, walkthrough.Take(at).ToList()) is { } failure)
+        if (ScriptRunner.PlayHeadless(engine, steps) is { } failure)
             throw new InvalidOperationException($"{state}: {failure}");
         return engine;
     }

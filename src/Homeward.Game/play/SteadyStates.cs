@@ -16,6 +16,7 @@ public static class SteadyStates
     public static readonly IReadOnlyList<(string Name, string Upto, string Then)> All = new[]
     {
         ("title", "button", ""),
+        ("opening", "advance", ""),
         ("place", "tap", ""),
         ("typing", "tap", "tap p5t4"),
         ("remark", "tap", "tap FirstScroll"),

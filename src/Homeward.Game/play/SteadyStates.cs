@@ -10,35 +10,46 @@ namespace Homeward.Game.Play;
 public static class SteadyStates
 {
     /// <summary>
-    /// The states: the walkthrough is played up to the first step of the verb <c>Upto</c> (on the title:
-    /// before its first button; in the game: before its first tap, at the first place), then the steps of <c>Then</c>.
+    /// The states: the walkthrough is played up to its first step that is or begins with <c>Upto</c> (on
+    /// the title: before its first button; in the game: before its first tap, at the first place), then the
+    /// steps of <c>Then</c>; <c>Hover</c> names what the pointer then rests on, without a press.
     /// </summary>
-    public static readonly IReadOnlyList<(string Name, string Upto, string Then)> All = new[]
+    public static readonly IReadOnlyList<(string Name, string Upto, string Then, string? Hover)> All = new (string, string, string, string?)[]
     {
-        ("title", "button", ""),
-        ("opening", "advance", ""),
-        ("place", "tap", ""),
-        ("typing", "tap", "tap p5t4"),
-        ("remark", "tap", "tap FirstScroll"),
-        ("outlines", "tap", "keydown Tab\nwait 0.4"),
-        ("focus", "tap", "key E"),
-        ("menu", "tap", "button MenuBtn"),
-        ("settings", "tap", "button MenuBtn\nbutton BtnSettings"),
-        ("log", "tap", "key L"),
-        ("puzzle", "choose", ""),
-        ("item", "item", ""),
+        ("title", "button", "", null),
+        ("opening", "advance", "", null),
+        ("place", "tap", "", null),
+        ("hover", "tap", "", "p5t4"),
+        ("typing", "tap", "tap p5t4", null),
+        ("remark", "tap", "tap FirstScroll", null),
+        ("outlines", "tap", "keydown Tab\nwait 0.4", null),
+        ("focus", "tap", "key E", null),
+        ("menu", "tap", "button MenuBtn", null),
+        ("settings", "tap", "button MenuBtn\nbutton BtnSettings", null),
+        ("log", "tap", "key L", null),
+        ("hint", "tap p0t1", "button HintBtn", null),
+        ("puzzle", "choose", "", null),
+        ("item", "item", "", null),
+        ("selected", "slot", "slot 0", null),
+        ("ending", "expect scene ed", "", null),
+        ("clear", "button BtnClose", "", null),
     };
 
     /// <summary>Starts a game and plays <paramref name="walkthrough"/> into the state; throws where the script fails.</summary>
     public static GameEngine Start(string assets, IReadOnlyList<ScriptStep> walkthrough, string state, string language = "English")
     {
-        var (_, upto, then) = All.Single(s => s.Name == state);
-        var at = Enumerable.Range(0, walkthrough.Count).First(i => walkthrough[i].Verb == upto);
+        var (_, upto, then, hover) = All.Single(s => s.Name == state);
+        var at = Enumerable.Range(0, walkthrough.Count).First(i => walkthrough[i].Text == upto || walkthrough[i].Text.StartsWith(upto + " ", StringComparison.Ordinal));
         var steps = walkthrough.Take(at).Concat(Script.Parse(then, state)).ToList();
         var engine = GameBoot.CreateEngine(assets, new MemoryPreferenceStore(), language);
         GameBoot.StartAt(engine, GameBoot.FirstScene);
         if (ScriptRunner.PlayHeadless(engine, steps) is { } failure)
             throw new InvalidOperationException($"{state}: {failure}");
+        if (hover != null)
+        {
+            var o = engine.Scenes.Find(hover) ?? throw new InvalidOperationException($"{state}: no {hover} to rest on");
+            engine.Input.Move(new HeadlessHost(engine).ScreenPointOf(o) ?? throw new InvalidOperationException($"{state}: {hover} has no point"));
+        }
         return engine;
     }
 

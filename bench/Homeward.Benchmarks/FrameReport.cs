@@ -9,7 +9,7 @@ using Homeward.Game.Play;
 /// </summary>
 public static class FrameReport
 {
-    private const int WarmUp = 2000, Rounds = 5;
+    private const int WarmUp = 2000, Rounds = 5, AnchorRepeat = 50;
 
     public static void Run(string[] args)
     {
@@ -49,8 +49,9 @@ public static class FrameReport
                 for (var i = 0; i < frames; i++) SteadyStates.Frame(engine, renderer);
                 frame[r] = sw.Elapsed.TotalMicroseconds / frames;
                 sw.Restart();
-                for (var i = 0; i < frames; i++) BareDraws(renderer, pictures, lines);
-                anchor[r] = sw.Elapsed.TotalMicroseconds / frames;
+                // the anchor is short: many more of its frames give a time the clock can tell
+                for (var i = 0; i < frames * AnchorRepeat; i++) BareDraws(renderer, pictures, lines);
+                anchor[r] = sw.Elapsed.TotalMicroseconds / (frames * AnchorRepeat);
             }
             var f = Median(frame);
             var a = Median(anchor);

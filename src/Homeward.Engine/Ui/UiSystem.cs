@@ -103,8 +103,9 @@ public sealed class UiSystem
         o.Get<Button>() != null || (o.Get<Image>()?.raycastTarget ?? false) || (o.Get<Text>()?.raycastTarget ?? false);
 
     /// <summary>The topmost element of a drawing order that takes the pointer at a canvas point, or null.</summary>
-    public static SceneObject? TopmostAt(IReadOnlyList<SceneObject> drawOrder, Vector2 canvasPoint)
+    public static SceneObject? TopmostAt<TList>(TList drawOrder, Vector2 canvasPoint) where TList : IReadOnlyList<SceneObject>
     {
+        // generic, so that the kept draw order is walked as it is, not boxed
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
             var o = drawOrder[i];

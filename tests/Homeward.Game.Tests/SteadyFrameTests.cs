@@ -12,16 +12,23 @@ public class SteadyFrameTests
 {
     private const int WarmUp = 300, Measured = 200;
 
-    private static readonly IReadOnlyList<ScriptStep> Walkthrough =
-        Script.Parse(File.ReadAllText(Path.Combine(GameFixture.Assets, "..", "play", "walkthrough-en.txt")), "walkthrough-en.txt");
+    private static IReadOnlyList<ScriptStep> Walkthrough(string lang) =>
+        Script.Parse(File.ReadAllText(Path.Combine(GameFixture.Assets, "..", "play", $"walkthrough-{lang}.txt")), $"walkthrough-{lang}.txt");
 
-    public static TheoryData<string> States => new(SteadyStates.All.Select(s => s.Name));
+    // Japanese lays its lines out its own way (phrase breaks, raised ellipses): both languages are held
+    public static TheoryData<string, string> States()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var s in SteadyStates.All)
+            foreach (var lang in new[] { "en", "ja" }) data.Add(s.Name, lang);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(States))]
-    public void A_steady_frame_allocates_nothing(string state)
+    public void A_steady_frame_allocates_nothing(string state, string lang)
     {
-        var engine = SteadyStates.Start(GameFixture.Assets, Walkthrough, state);
+        var engine = SteadyStates.Start(GameFixture.Assets, Walkthrough(lang), state, lang == "ja" ? "Japanese" : "English");
         var renderer = new HeadlessRenderer(engine);
         // the first frames lay out the texts on view and fill the lists that are kept
         for (var i = 0; i < WarmUp; i++) SteadyStates.Frame(engine, renderer);
@@ -31,6 +38,6 @@ public class SteadyFrameTests
         for (var i = 0; i < Measured; i++) SteadyStates.Frame(engine, renderer);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(bytes == 0, $"{state}: {bytes} bytes in {Measured} frames ({bytes / (double)Measured:0.#} a frame)");
+        Assert.True(bytes == 0, $"{state} ({lang}): {bytes} bytes in {Measured} frames ({bytes / (double)Measured:0.#} a frame)");
     }
 }

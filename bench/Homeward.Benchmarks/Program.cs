@@ -4,7 +4,8 @@ using Homeward.Art;
 using Homeward.Engine;
 using Homeward.Game;
 
-BenchmarkSwitcher.FromAssembly(typeof(PlaceSwitch).Assembly).Run(args);
+if (args is ["--frames", .. var rest]) FrameReport.Run(rest);
+else BenchmarkSwitcher.FromAssembly(typeof(PlaceSwitch).Assembly).Run(args);
 
 /// <summary>What a move between two places costs: the engine's part, and the window's picture part.</summary>
 [MemoryDiagnoser]

@@ -49,6 +49,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private MessagePanel? notice;
     private double noticeLeft = 15;
     private int frames;
+    private FrameMeter? meter;
     private ReadySignal? ready;
 
     public HomewardGame(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog,
@@ -97,6 +98,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         engine = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
         FollowLanguageInTitle();
         crash.Log = () => engine.Log.Lines;
+        meter = FrameMeter.FromEnvironment(engine.Log);
         if (options.PrintLog) engine.Log.Follow(l => Console.Error.WriteLine(l));
         foreach (var l in earlyLog) engine.Log.Debug(l);
         var font = Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
@@ -235,6 +237,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             crashScreen.Draw(GraphicsDevice.Viewport.Bounds, band: false);
         }
         base.Draw(gameTime);
+        meter?.Tick();
     }
 
     private void DrawFrame()

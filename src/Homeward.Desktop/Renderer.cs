@@ -49,9 +49,7 @@ internal sealed class Renderer : IDisposable
         var cam = engine.Camera;
         var ppu = cam.PixelsPerUnit;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        var sprites = engine.Scenes.ActiveObjects().Select(o => o.Get<SpriteRenderer>()).Where(r => r?.sprite != null)
-            .Select((r, i) => (r: r!, i)).OrderBy(x => x.r.sortingOrder).ThenBy(x => x.i);
-        foreach (var (r, _) in sprites)
+        foreach (var r in engine.SpriteOrder.Drawn)
         {
             var tex = textures.Get(r.sprite!, ppu);
             if (tex == null) continue;
@@ -64,7 +62,7 @@ internal sealed class Renderer : IDisposable
         var ui = engine.Ui;
         var scale = ui.Scale;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        foreach (var o in ui.DrawOrder())
+        foreach (var o in ui.Drawn)
         {
             var centre = ui.CanvasToScreen(o.WorldPosition);
             var img = o.Get<Image>();

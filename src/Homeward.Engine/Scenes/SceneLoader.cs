@@ -128,7 +128,7 @@ internal sealed class SceneLoader
             var name = Str(e, "name");
             if (string.IsNullOrEmpty(name)) { Error(Where() + "?", "an object needs a name"); return null; }
             o = new SceneObject(engine, name) { Scene = scene };
-            if (parent != null) o.SetParent(parent); else scene.Roots.Add(o);
+            if (parent != null) o.SetParent(parent); else { scene.Roots.Add(o); engine.Scenes.TreeChanged(); }
         }
         if (Str(e, "name") is { Length: > 0 } n) o.Name = n;
         if (e.TryGetProperty("active", out var act))

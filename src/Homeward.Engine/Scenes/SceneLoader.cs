@@ -382,7 +382,7 @@ internal sealed class SceneLoader
                 if (m == null || !m.IsPublic) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 1 && call.arg == null) continue;
-                call.Receiver = c; call.Method = m;
+                call.Bind(c, m);
                 return;
             }
             Error(owner.Path, $"{what}: {target.Path} has no public method {call.method}({(call.arg == null ? "" : call.arg.GetType().Name)})");

@@ -168,6 +168,7 @@ public class SceneTests
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "other": "@/Missing" } ] } ] }""", "no object at @/Missing")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "peer": "@/X" }, { "type": "Second" } ] }, { "name": "Y", "components": [ { "type": "Recorder", "peer": "@/Z" } ] }, { "name": "Z" } ] }""", "has no Recorder")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Button", "onClick": [ { "target": "@/X", "method": "Nope" } ] } ] } ] }""", "has no public method Nope")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder" }, { "type": "Button", "onClick": [ { "target": "@/X", "method": "Ping", "arg": 1E+40 } ] } ] } ] }""", "does not fit Ping(Int32)")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "picture": "pics/none" } ] } ] }""", "picture not found")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "tag": 5 } ] } ] }""", "bad value")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Recorder", "comment": 10 } ] } ] }""", "is a note and must be text")]

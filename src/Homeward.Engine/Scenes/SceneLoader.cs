@@ -382,7 +382,7 @@ internal sealed class SceneLoader
                 if (m == null || !m.IsPublic) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 1 && call.arg == null) continue;
-                call.Bind(c, m);
+                if (call.Bind(c, m) is { } misfit) Error(owner.Path, $"{what}: {misfit}");
                 return;
             }
             Error(owner.Path, $"{what}: {target.Path} has no public method {call.method}({(call.arg == null ? "" : call.arg.GetType().Name)})");

@@ -14,13 +14,22 @@ public sealed class BoundCall
     private Action? direct;
     private object?[]? args;
 
-    internal void Bind(Component receiver, MethodInfo m)
+    /// <summary>Binds the call; null, or why its argument does not fit the method (then it stays unbound).</summary>
+    internal string? Bind(Component receiver, MethodInfo m)
     {
-        Receiver = receiver;
-        Method = m;
         var ps = m.GetParameters();
         if (ps.Length == 0 && m.ReturnType == typeof(void) && !m.IsStatic) direct = m.CreateDelegate<Action>(receiver);
-        else args = ps.Length == 0 ? null : new[] { MethodCache.Convert(arg, ps[0].ParameterType) };
+        else if (ps.Length > 0)
+        {
+            try { args = new[] { MethodCache.Convert(arg, ps[0].ParameterType) }; }
+            catch (Exception e) when (e is OverflowException or InvalidCastException or FormatException or ArgumentException)
+            {
+                return $"the argument {arg} does not fit {m.Name}({ps[0].ParameterType.Name})";
+            }
+        }
+        Receiver = receiver;
+        Method = m;
+        return null;
     }
 
     public void Invoke()

@@ -165,17 +165,25 @@ public class EffectsTests
     }
 
     [Theory]
-    [InlineData(0, 1, 0, new[] { "HallFrogBlink" })]                                          // the sad frog by the jar
-    [InlineData(0, 1, 1, new string[0])]                                                      // the frog looks up: another picture, no blink
-    [InlineData(16, 5, 0, new[] { "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2" })] // the hungry monkeys by the lidded bath
-    [InlineData(16, 5, 8, new string[0])]                                                     // the monkeys in the bath are another picture
-    public void Characters_blink_now_and_then_one_at_a_time_only_while_their_picture_is_on_view(int place, int id, int sub, string[] blinking)
+    [InlineData(0, 1, 0, -1, new[] { "HallFrogBlink" })]                                          // the sad frog by the jar
+    [InlineData(0, 1, 1, -1, new string[0])]                                                      // the frog looks up: another picture, no blink
+    [InlineData(16, 5, 0, -1, new[] { "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2" })] // the hungry monkeys by the lidded bath
+    [InlineData(16, 5, 8, -1, new string[0])]                                                     // the monkeys in the bath are another picture
+    [InlineData(7, 4, 0, -1, new[] { "HungryCowBlink" })]                                         // the hungry cow, awake in place7a
+    [InlineData(7, 4, 0, 118, new[] { "DozingCowBreath" })]                                       // fed at (4, 0): she dozes over place7a and breathes, no awake lids on her shut eyes
+    [InlineData(7, 5, 3, 118, new[] { "DozingCowBreath" })]                                       // dozing over the empty byre
+    [InlineData(7, 5, 9, -1, new[] { "CowInLightBlink" })]                                        // the cow in the glow, looking up
+    [InlineData(7, 5, 10, -1, new string[0])]                                                     // home: she smiles, eyes closed in the picture
+    public void Characters_blink_now_and_then_one_at_a_time_only_while_their_picture_is_on_view(int place, int id, int sub, int flag, string[] blinking)
     {
         var h = GameFixture.Start();
         FlagController.Instance!.saveStoryFlg(id, sub);
+        if (flag >= 0) FlagController.Instance.saveFlag(flag, 1);
         h.Controller().MovePlace(place);
-        var all = new[] { "HallFrogBlink", "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2" };
-        var closed = all.ToDictionary(n => n, _ => 0);
+        var all = new[] { "HallFrogBlink", "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2", "HungryCowBlink", "DozingCowBreath", "CowInLightBlink" };
+        var starts = all.ToDictionary(n => n, _ => 0);
+        var run = all.ToDictionary(n => n, _ => 0);
+        var longest = all.ToDictionary(n => n, _ => 0);
         var together = 0;
         for (var t = 0f; t < 12; t += HeadlessHost.FrameTime)
         {
@@ -184,16 +192,21 @@ public class EffectsTests
             foreach (var n in all)
             {
                 var o = h.Engine.Scenes.Find(n);
-                if (o?.Get<SpriteRenderer>()?.sprite is not { } shut) continue;
-                Assert.Contains("blink", shut.Path);
-                closed[n]++;
+                if (o?.Get<SpriteRenderer>()?.sprite is not { } shut) { run[n] = 0; continue; }
+                Assert.Matches("blink|breath", shut.Path);
+                if (run[n]++ == 0) starts[n]++;
+                longest[n] = Math.Max(longest[n], run[n]);
                 now++;
             }
             if (now > 1) together++;
         }
         foreach (var n in all)
-            if (blinking.Contains(n)) Assert.InRange(closed[n], 14, 60); // two to six blinks of a few frames, never eyes kept shut
-            else Assert.Equal(0, closed[n]);
+            if (blinking.Contains(n))
+            {
+                Assert.InRange(starts[n], 2, 6); // now and then, not all the time
+                Assert.InRange(longest[n] * HeadlessHost.FrameTime, 0.15f, n.Contains("Breath") ? 1.3f : 0.3f); // a few frames, never eyes kept shut
+            }
+            else Assert.Equal(0, starts[n]);
         Assert.True(together < 8, "the monkeys blink each in their own time");
 
         // off view, the eyes are open again when the character comes back

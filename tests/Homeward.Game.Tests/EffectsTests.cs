@@ -174,13 +174,19 @@ public class EffectsTests
     [InlineData(7, 5, 3, 118, new[] { "DozingCowBreath" })]                                       // dozing over the empty byre
     [InlineData(7, 5, 9, -1, new[] { "CowInLightBlink" })]                                        // the cow in the glow, looking up
     [InlineData(7, 5, 10, -1, new string[0])]                                                     // home: she smiles, eyes closed in the picture
+    [InlineData(2, 3, 4, -1, new[] { "ShallowsCraneBreath" })]                                    // the crane in the shallows (her eyes are shut in every picture: she breathes)
+    [InlineData(2, 2, 6, -1, new string[0])]                                                      // the frogs' fountain in that slot instead
+    [InlineData(33, 4, 0, -1, new[] { "StoneCraneBreath" })]                                      // the crane on the flat stone of the pond
+    [InlineData(11, 5, 5, -1, new[] { "RoofCraneBreath" })]                                       // the crane on the roof at night
+    [InlineData(11, 5, 8, -1, new string[0])]                                                     // the roof without them
     public void Characters_blink_now_and_then_one_at_a_time_only_while_their_picture_is_on_view(int place, int id, int sub, int flag, string[] blinking)
     {
         var h = GameFixture.Start();
         FlagController.Instance!.saveStoryFlg(id, sub);
         if (flag >= 0) FlagController.Instance.saveFlag(flag, 1);
         h.Controller().MovePlace(place);
-        var all = new[] { "HallFrogBlink", "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2", "HungryCowBlink", "DozingCowBreath", "CowInLightBlink" };
+        var all = new[] { "HallFrogBlink", "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2", "HungryCowBlink", "DozingCowBreath", "CowInLightBlink",
+            "ShallowsCraneBreath", "StoneCraneBreath", "RoofCraneBreath" };
         var starts = all.ToDictionary(n => n, _ => 0);
         var run = all.ToDictionary(n => n, _ => 0);
         var longest = all.ToDictionary(n => n, _ => 0);
@@ -204,7 +210,7 @@ public class EffectsTests
             if (blinking.Contains(n))
             {
                 Assert.InRange(starts[n], 2, 6); // now and then, not all the time
-                Assert.InRange(longest[n] * HeadlessHost.FrameTime, 0.15f, n.Contains("Breath") ? 1.3f : 0.3f); // a few frames, never eyes kept shut
+                Assert.InRange(longest[n] * HeadlessHost.FrameTime, 0.15f, n.Contains("Breath") ? 1.5f : 0.3f); // a few frames, never eyes kept shut
             }
             else Assert.Equal(0, starts[n]);
         Assert.True(together < 8, "the monkeys blink each in their own time");

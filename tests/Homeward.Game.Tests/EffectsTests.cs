@@ -179,6 +179,8 @@ public class EffectsTests
     [InlineData(33, 4, 0, -1, new[] { "StoneCraneBreath" })]                                      // the crane on the flat stone of the pond
     [InlineData(11, 5, 5, -1, new[] { "RoofCraneBreath" })]                                       // the crane on the roof at night
     [InlineData(11, 5, 8, -1, new string[0])]                                                     // the roof without them
+    [InlineData(11, 5, 6, 46, new[] { "RoofCraneBreath", "RoofTenguBlink" })]                     // his fan back, the tengu is stern, not pained, and blinks
+    [InlineData(3, 5, 5, -1, new[] { "AtticTenguBlink" })]                                         // the tengu seen through the attic window
     public void Characters_blink_now_and_then_one_at_a_time_only_while_their_picture_is_on_view(int place, int id, int sub, int flag, string[] blinking)
     {
         var h = GameFixture.Start();
@@ -186,7 +188,7 @@ public class EffectsTests
         if (flag >= 0) FlagController.Instance.saveFlag(flag, 1);
         h.Controller().MovePlace(place);
         var all = new[] { "HallFrogBlink", "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2", "HungryCowBlink", "DozingCowBreath", "CowInLightBlink",
-            "ShallowsCraneBreath", "StoneCraneBreath", "RoofCraneBreath" };
+            "ShallowsCraneBreath", "StoneCraneBreath", "RoofCraneBreath", "RoofTenguBlink", "AtticTenguBlink" };
         var starts = all.ToDictionary(n => n, _ => 0);
         var run = all.ToDictionary(n => n, _ => 0);
         var longest = all.ToDictionary(n => n, _ => 0);
@@ -202,7 +204,7 @@ public class EffectsTests
                 Assert.Matches("blink|breath", shut.Path);
                 if (run[n]++ == 0) starts[n]++;
                 longest[n] = Math.Max(longest[n], run[n]);
-                now++;
+                if (!n.Contains("Breath")) now++; // a slow breath may meet a blink; blinks keep apart
             }
             if (now > 1) together++;
         }
@@ -213,7 +215,7 @@ public class EffectsTests
                 Assert.InRange(longest[n] * HeadlessHost.FrameTime, 0.15f, n.Contains("Breath") ? 1.5f : 0.3f); // a few frames, never eyes kept shut
             }
             else Assert.Equal(0, starts[n]);
-        Assert.True(together < 8, "the monkeys blink each in their own time");
+        Assert.True(together < 8, "characters blink each in their own time");
 
         // off view, the eyes are open again when the character comes back
         h.Controller().MovePlace(place == 0 ? 1 : 57);

@@ -181,6 +181,10 @@ public class EffectsTests
     [InlineData(11, 5, 8, -1, new string[0])]                                                     // the roof without them
     [InlineData(11, 5, 6, 46, new[] { "RoofCraneBreath", "RoofTenguBlink" })]                     // his fan back, the tengu is stern, not pained, and blinks
     [InlineData(3, 5, 5, -1, new[] { "AtticTenguBlink" })]                                         // the tengu seen through the attic window
+    [InlineData(2, 1, 0, -1, new[] { "VerandaFrogBlink" })]                                       // the frog on its lily pad in the veranda's pond
+    [InlineData(2, 1, 1, -1, new string[0])]                                                      // the frog leaps: no blink in the air
+    [InlineData(33, 0, 5, -1, new[] { "PondFrogBlink" })]                                         // the same frog in the pond close-up, before its leap
+    [InlineData(33, 2, 0, -1, new[] { "PondFrogBackBlink" })]                                     // and back on its pad after it
     public void Characters_blink_now_and_then_one_at_a_time_only_while_their_picture_is_on_view(int place, int id, int sub, int flag, string[] blinking)
     {
         var h = GameFixture.Start();
@@ -188,7 +192,8 @@ public class EffectsTests
         if (flag >= 0) FlagController.Instance.saveFlag(flag, 1);
         h.Controller().MovePlace(place);
         var all = new[] { "HallFrogBlink", "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2", "HungryCowBlink", "DozingCowBreath", "CowInLightBlink",
-            "ShallowsCraneBreath", "StoneCraneBreath", "RoofCraneBreath", "RoofTenguBlink", "AtticTenguBlink" };
+            "ShallowsCraneBreath", "StoneCraneBreath", "RoofCraneBreath", "RoofTenguBlink", "AtticTenguBlink",
+            "VerandaFrogBlink", "PondFrogBlink", "PondFrogBackBlink" };
         var starts = all.ToDictionary(n => n, _ => 0);
         var run = all.ToDictionary(n => n, _ => 0);
         var longest = all.ToDictionary(n => n, _ => 0);

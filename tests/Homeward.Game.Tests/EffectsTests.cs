@@ -185,6 +185,8 @@ public class EffectsTests
     [InlineData(2, 1, 1, -1, new string[0])]                                                      // the frog leaps: no blink in the air
     [InlineData(33, 0, 5, -1, new[] { "PondFrogBlink" })]                                         // the same frog in the pond close-up, before its leap
     [InlineData(33, 2, 0, -1, new[] { "PondFrogBackBlink" })]                                     // and back on its pad after it
+    [InlineData(36, 3, 1, -1, new[] { "ChoirFrogBlinkA", "ChoirFrogBlinkB", "ChoirFrogBlinkC" })]  // the frogs' choir, in three turns
+    [InlineData(36, 3, 2, -1, new string[0])]                                                     // the pond once the choir has gone
     public void Characters_blink_now_and_then_one_at_a_time_only_while_their_picture_is_on_view(int place, int id, int sub, int flag, string[] blinking)
     {
         var h = GameFixture.Start();
@@ -193,7 +195,8 @@ public class EffectsTests
         h.Controller().MovePlace(place);
         var all = new[] { "HallFrogBlink", "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2", "HungryCowBlink", "DozingCowBreath", "CowInLightBlink",
             "ShallowsCraneBreath", "StoneCraneBreath", "RoofCraneBreath", "RoofTenguBlink", "AtticTenguBlink",
-            "VerandaFrogBlink", "PondFrogBlink", "PondFrogBackBlink" };
+            "VerandaFrogBlink", "PondFrogBlink", "PondFrogBackBlink",
+            "ChoirFrogBlinkA", "ChoirFrogBlinkB", "ChoirFrogBlinkC" };
         var starts = all.ToDictionary(n => n, _ => 0);
         var run = all.ToDictionary(n => n, _ => 0);
         var longest = all.ToDictionary(n => n, _ => 0);

@@ -17,6 +17,18 @@ public sealed class SvgRasterizer : IDisposable
     public SvgRasterizer(string fontPath, string? boldFontPath = null)
     {
         fonts = new BundledTypefaceProvider(fontPath, boldFontPath);
+        Identity = $"svg-skia {typeof(SKSvg).Assembly.GetName().Version} skia {typeof(SKCanvas).Assembly.GetName().Version} "
+            + $"font {FontStamp(fontPath)} bold {(boldFontPath is null ? "-" : FontStamp(boldFontPath))}";
+    }
+
+    /// <summary>What besides the source and the scale decides the pixels: the renderer's versions and the
+    /// fonts. A raster cached under another identity is stale.</summary>
+    public string Identity { get; }
+
+    private static string FontStamp(string path)
+    {
+        var f = new FileInfo(path);
+        return f.Exists ? $"{f.Name}:{f.Length}" : f.Name;
     }
 
     public RasterImage Rasterize(string svgPath, float scale = 1f)

@@ -21,6 +21,14 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 {
     public const float MinAspect = 576f / 1024f;
     public const float MaxAspect = 820f / 1024f;
+    // textures kept across places; the disk cache's limit; the upload time a shown frame may spend, and one
+    // that is held for its pictures anyway
+    private const long TextureBudget = 64L << 20;
+    private const long DiskCacheLimit = 128L << 20;
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+    private static readonly TimeSpan HeldUploadBudget = TimeSpan.FromMilliseconds(12);
+    // a frame waits for its pictures at most this long (a picture that never comes must not freeze the window)
+    private static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(3);
 
     private readonly Options options;
     private readonly string assets;
@@ -32,6 +40,12 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private GameEngine engine = null!;
     private Renderer renderer = null!;
     private TextureCache textures = null!;
+    private PicturesAhead? ahead;
+    private SwitchBench? bench;
+    private long heldSince;
+    private double benchIdleLeft = -1;
+    private double titleIdle;
+    private bool trimmed;
     private MonoGameAudio? audio;
     private ScriptRunner? runner;
     private DevConsole? console;
@@ -100,8 +114,11 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         foreach (var l in earlyLog) engine.Log.Debug(l);
         var font = Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
         var bold = Path.Combine(assets, "fonts", "Mplus1-Bold.otf");
-        textures = new TextureCache(GraphicsDevice, font, File.Exists(bold) ? bold : null, Path.Combine(Paths.CacheDir(), "raster"), engine.Log.Debug);
-        engine.Resources.SpriteFreed += textures.Free;
+        var rasterizer = new SvgRasterizer(font, File.Exists(bold) ? bold : null);
+        var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
+        textures = new TextureCache(GraphicsDevice, new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3)), TextureBudget, engine.Log.Debug);
+        ahead = new PicturesAhead(assets, textures, engine.Log.Debug);
+        if (options.Bench) bench = new SwitchBench(options.BenchThink);
         fonts = new FontSystem();
         fonts.AddFont(File.ReadAllBytes(font));
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
@@ -112,7 +129,6 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         window.Attach(engine.Device, engine.Log.Debug);
         engine.Ui.Overlay.WantsPointerShape = true;
         UpdateViewport();
-        textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
         // A played script never opens the browser: its links are only recorded.
         if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
         GameBoot.StartAt(engine, options.FirstScene);
@@ -157,6 +173,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private void UpdateFrame(GameTime gameTime)
     {
         if (testCrash == "update" && ++frames == 90) throw new InvalidOperationException($"{CrashNet.TestVariable}=update: a test's crash in a frame");
+        bench?.UpdateBegins();
         // the devices are read once a frame, and each reader gets the same state
         var keys = Keyboard.GetState();
         window.Update(IsActive, keys);
@@ -166,7 +183,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             // a screenshot waits for its frame to be drawn: a slow frame may skip a draw, and the
             // script's last shot would be lost as the window closes
             if (pendingShot != null && options.Screenshots != null) return;
-            if (!runner.BeforeFrame()) { FinishScript(); return; }
+            if (benchIdleLeft >= 0) { if ((benchIdleLeft -= gameTime.ElapsedGameTime.TotalSeconds) < 0) FinishBench(); }
+            else if (bench?.Holding != true && !runner.BeforeFrame()) { FinishScript(); return; }
         }
         else
         {
@@ -179,6 +197,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         // The notice of the last crash goes after a while or at the first press (which the game gets too).
         if (notice != null && ((noticeLeft -= gameTime.ElapsedGameTime.TotalSeconds) <= 0 || engine.Input.PressedThisFrame)) notice = null;
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        ahead?.Update(engine, engine.Camera.PixelsPerUnit);
+        bench?.AfterStep(engine, ahead?.Game);
+        TrimWhenIdle(gameTime);
         audio?.Pump();
         ShowPointerShape();
         base.Update(gameTime);
@@ -210,8 +231,26 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     private NVector2 ToViewport(Vector2 p) => new(p.X - viewport.X, p.Y - viewport.Y);
 
+    // idle on the title, the memory of the places played goes back to the system
+    private void TrimWhenIdle(GameTime gameTime)
+    {
+        if (engine.Scenes.ActiveName != "title" || engine.Input.PressedThisFrame) { titleIdle = 0; trimmed = false; return; }
+        if (trimmed || (titleIdle += gameTime.ElapsedGameTime.TotalSeconds) < 5) return;
+        trimmed = true;
+        textures.DropAhead();
+        textures.Shrink(frames: 60);
+        MemoryTrim.Now();
+    }
+
     private void FinishScript()
     {
+        if (bench != null && runner!.Failure == null && benchIdleLeft < 0)
+        {
+            Console.WriteLine($"{options.Script}: all {runner.Steps.Count} steps held");
+            bench.PlayEnded();
+            benchIdleLeft = options.BenchIdle;
+            return;
+        }
         if (runner!.Failure != null)
         {
             Console.Error.WriteLine(runner.Failure);
@@ -219,6 +258,46 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         }
         else Console.WriteLine($"{options.Script}: all {runner.Steps.Count} steps held");
         Exit();
+    }
+
+    private void FinishBench()
+    {
+        bench!.Finish(GraphicsDevice);
+        Exit();
+    }
+
+    /// <summary>
+    /// A frame is drawn only when every picture it shows is on the card: until then the last frame stays
+    /// on view. Meanwhile the pictures made ready are uploaded, a few milliseconds a frame.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (crashed || renderer == null) return base.BeginDraw();
+        try
+        {
+            textures.NextFrame();
+            renderer.Gather();
+            var ready = renderer.Ready();
+            textures.Pump(ready ? UploadBudget : HeldUploadBudget);
+            if (!ready && !(ready = renderer.Ready()))
+            {
+                if (heldSince == 0) heldSince = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(heldSince) < MaxHold) return false;
+                engine.Log.Debug("pictures late: the frame is drawn without them");
+            }
+            heldSince = 0;
+        }
+        catch (Exception e) { Crashed(e, "draw"); }
+        return base.BeginDraw();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (bench == null || crashed) return;
+        bench.Presented(renderer);
+        // alone, the benchmark times the start: the first frame is all it waits for
+        if (runner == null) Exit();
     }
 
     protected override void Draw(GameTime gameTime)

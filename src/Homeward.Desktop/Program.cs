@@ -20,10 +20,13 @@ public static class Program
         var log = new Option<bool>("--log") { Description = "Print the debug log to standard error." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the boot scene (for development and tests)." };
         var dev = new Option<bool>("--dev") { Description = "Author console: read commands from standard input (type help)." };
+        var bench = new Option<bool>("--bench") { Description = "Window benchmark: time each change of view of the played script (alone: the first frame), then print the figures." };
+        var think = new Option<double>("--bench-think") { Description = "With --bench: seconds the script pauses after each change of view, as a player looks (default 0)." };
+        var idle = new Option<double>("--bench-idle") { Description = "With --bench: seconds to idle on the title after the play before the memory is read (default 30).", DefaultValueFactory = _ => 30 };
 
         var root = new RootCommand("そらへかえるみち — The Way Home to the Sky")
         {
-            lang, saveDir, headless, play, shots, size, assets, log, scene, dev,
+            lang, saveDir, headless, play, shots, size, assets, log, scene, dev, bench, think, idle,
         };
         root.SetAction(r => Run(new Options
         {
@@ -38,6 +41,9 @@ public static class Program
             PrintLog = r.GetValue(log),
             FirstScene = r.GetValue(scene) ?? GameBoot.FirstScene,
             Dev = r.GetValue(dev),
+            Bench = r.GetValue(bench),
+            BenchThink = r.GetValue(think),
+            BenchIdle = r.GetValue(idle),
         }));
         return root.Parse(args).Invoke();
     }

@@ -17,6 +17,12 @@ internal sealed class Renderer : IDisposable
     private readonly FontMeasure measure;
     private readonly Texture2D white;
     private readonly OutlineArt outlines;
+    // what this frame draws, gathered once by Gather for both Ready and Draw
+    private readonly List<SceneObject> active = new();
+    private readonly List<(SpriteRenderer R, int Index)> world = new();
+    private readonly List<SceneObject> ui = new();
+    private static readonly Comparison<(SpriteRenderer R, int Index)> ByOrder =
+        static (a, b) => a.R.sortingOrder != b.R.sortingOrder ? a.R.sortingOrder.CompareTo(b.R.sortingOrder) : a.Index.CompareTo(b.Index);
 
     public Renderer(GameEngine engine, GraphicsDevice device, TextureCache textures, FontSystem fonts)
     {
@@ -44,29 +50,65 @@ internal sealed class Renderer : IDisposable
         return new XColor(c.R * a, c.G * a, c.B * a, a);
     }
 
+    /// <summary>Gathers what the frame will draw, from the engine as it stands now.</summary>
+    public void Gather()
+    {
+        engine.Scenes.CollectActive(active);
+        world.Clear();
+        for (var i = 0; i < active.Count; i++)
+            if (active[i].Get<SpriteRenderer>() is { sprite: not null } r) world.Add((r, i));
+        world.Sort(ByOrder);
+        ui.Clear();
+        foreach (var o in engine.Ui.DrawOrder()) ui.Add(o);
+    }
+
+    /// <summary>
+    /// Whether every picture the gathered frame draws is on the card; those missing are asked for.
+    /// A frame that is not ready is not drawn, so that no place shows half-loaded.
+    /// </summary>
+    public bool Ready()
+    {
+        var ready = true;
+        var ppu = engine.Camera.PixelsPerUnit;
+        foreach (var (r, _) in world) ready &= textures.Want(r.sprite!, ppu);
+        var scale = engine.Ui.Scale;
+        foreach (var o in ui)
+            if (o.Get<Image>() is { sprite: { } s }) ready &= textures.Want(s, scale);
+        return ready;
+    }
+
+    /// <summary>The pixels the frame's world pictures hold on the card (what a raw upload of them would send).</summary>
+    public long WorldBytes(List<(int W, int H)>? sizes = null)
+    {
+        long total = 0;
+        foreach (var (r, _) in world)
+            if (textures.Get(r.sprite!) is { Texture: { } t })
+            {
+                total += (long)t.Width * t.Height * 4;
+                sizes?.Add((t.Width, t.Height));
+            }
+        return total;
+    }
+
     public void Draw(Rectangle viewport)
     {
         var cam = engine.Camera;
         var ppu = cam.PixelsPerUnit;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        var sprites = engine.Scenes.ActiveObjects().Select(o => o.Get<SpriteRenderer>()).Where(r => r?.sprite != null)
-            .Select((r, i) => (r: r!, i)).OrderBy(x => x.r.sortingOrder).ThenBy(x => x.i);
-        foreach (var (r, _) in sprites)
+        foreach (var (r, _) in world)
         {
-            var tex = textures.Get(r.sprite!, ppu);
-            if (tex == null) continue;
+            if (textures.Get(r.sprite!) is not { Texture: not null } pic) continue;
             var centre = cam.WorldToScreen(r.Owner.WorldPosition);
             var w = r.sprite!.Width * ppu; var h = r.sprite.Height * ppu;
-            batch.Draw(tex, Rect(viewport, centre, w, h), Tint(r.color));
+            DrawPicture(pic, Rect(viewport, centre, w, h), Tint(r.color));
         }
         batch.End();
 
-        var ui = engine.Ui;
-        var scale = ui.Scale;
+        var scale = engine.Ui.Scale;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        foreach (var o in ui.DrawOrder())
+        foreach (var o in ui)
         {
-            var centre = ui.CanvasToScreen(o.WorldPosition);
+            var centre = engine.Ui.CanvasToScreen(o.WorldPosition);
             var img = o.Get<Image>();
             if (img != null)
             {
@@ -76,8 +118,7 @@ internal sealed class Renderer : IDisposable
                 var tint = Tint(img.color, dim);
                 if (img.sprite != null)
                 {
-                    var tex = textures.Get(img.sprite, scale);
-                    if (tex != null) batch.Draw(tex, Rect(viewport, centre, size.X, size.Y), tint);
+                    if (textures.Get(img.sprite) is { Texture: not null } pic) DrawPicture(pic, Rect(viewport, centre, size.X, size.Y), tint);
                 }
                 else if (img.color.A > 0 && size != NVector2.Zero)
                 {
@@ -89,6 +130,14 @@ internal sealed class Renderer : IDisposable
         }
         batch.End();
         DrawOutlines(viewport, scale);
+    }
+
+    // a cropped picture is drawn where its part lies in the sprite's whole rectangle
+    private void DrawPicture(Picture pic, Rectangle whole, XColor tint)
+    {
+        if (!pic.IsCropped) { batch.Draw(pic.Texture!, whole, tint); return; }
+        var sx = (float)whole.Width / pic.FrameWidth; var sy = (float)whole.Height / pic.FrameHeight;
+        batch.Draw(pic.Texture!, new Vector2(whole.X + pic.Left * sx, whole.Y + pic.Top * sy), null, tint, 0f, Vector2.Zero, new Vector2(sx, sy), SpriteEffects.None, 0f);
     }
 
     // the game's outlines, over everything: soft gold frames round what a tap would act on, a

@@ -41,29 +41,49 @@ public sealed class RasterDiskCache
 
     private string PathOf(string key) => Path.Combine(dir, key + Extension);
 
-    public RasterImage? TryRead(string key)
+    public bool Contains(string key) => File.Exists(PathOf(key));
+
+    // a mark says that every picture of a set was once rendered into the cache, so that no start looks again
+    private string MarkOf(string set) => Path.Combine(dir, "filled-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(set + "|" + identity)), 0, 16) + ".mark");
+
+    public bool IsFilled(string set) => File.Exists(MarkOf(set));
+
+    public void MarkFilled(string set)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(MarkOf(set), "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    public RasterImage? TryRead(string key) => TryReadPacked(key) is { } data ? Decode(data) : null;
+
+    /// <summary>A cached picture as it lies on disk, still packed (checked: it decodes).</summary>
+    public byte[]? TryReadPacked(string key)
     {
         var path = PathOf(key);
         try
         {
             if (!File.Exists(path)) return null;
             var data = File.ReadAllBytes(path);
-            var img = Decode(data);
-            if (img == null) { TryDelete(path); return null; }
+            if (!Valid(data)) { TryDelete(path); return null; }
             // recently used: the eviction goes by this stamp
             try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            return img;
+            return data;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    public void Write(string key, RasterImage img)
+    /// <summary>Stores a picture; returns it packed, as it was written.</summary>
+    public byte[] Write(string key, RasterImage img)
     {
         var path = PathOf(key);
+        var data = Encode(img);
         try
         {
             Directory.CreateDirectory(dir);
-            var data = Encode(img);
             var tmp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
             File.WriteAllBytes(tmp, data);
             File.Move(tmp, path, overwrite: true);
@@ -75,6 +95,7 @@ public sealed class RasterDiskCache
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return data;
     }
 
     /// <summary>The bytes the folder holds now (what a size check reads).</summary>
@@ -86,7 +107,7 @@ public sealed class RasterDiskCache
         foreach (var f in new DirectoryInfo(dir).EnumerateFiles())
         {
             // rasters of an older format are never read again
-            if (f.Extension != Extension && !f.Name.EndsWith(".tmp", StringComparison.Ordinal)) { TryDelete(f.FullName); continue; }
+            if (f.Extension is not (Extension or ".mark") && !f.Name.EndsWith(".tmp", StringComparison.Ordinal)) { TryDelete(f.FullName); continue; }
             total += f.Length;
         }
         return total;
@@ -102,6 +123,8 @@ public sealed class RasterDiskCache
             if (total <= LimitBytes * 9 / 10) break;
             if (TryDelete(f.FullName)) total -= f.Length;
         }
+        // what was dropped must be rendered again: no set is whole any more
+        foreach (var m in new DirectoryInfo(dir).EnumerateFiles("filled-*.mark")) TryDelete(m.FullName);
         size = total;
     }
 
@@ -111,7 +134,7 @@ public sealed class RasterDiskCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    internal static byte[] Encode(RasterImage img)
+    public static byte[] Encode(RasterImage img)
     {
         var packed = LZ4Pickler.Pickle(img.Pixels, LZ4Level.L00_FAST);
         var data = new byte[HeaderBytes + packed.Length];
@@ -130,7 +153,16 @@ public sealed class RasterDiskCache
         return data;
     }
 
-    internal static RasterImage? Decode(byte[] data)
+    // the header only; a damaged body shows when it is unpacked
+    private static bool Valid(byte[] data)
+    {
+        if (data.Length < HeaderBytes) return false;
+        var h = data.AsSpan();
+        return BinaryPrimitives.ReadUInt32LittleEndian(h) == Magic && BinaryPrimitives.ReadInt64LittleEndian(h[36..]) == data.Length - HeaderBytes;
+    }
+
+    /// <summary>Unpacks a picture written by <see cref="Encode"/>; null when the bytes are damaged.</summary>
+    public static RasterImage? Decode(byte[] data)
     {
         if (data.Length < HeaderBytes) return null;
         var h = data.AsSpan();

@@ -23,10 +23,10 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     public const float MaxAspect = 820f / 1024f;
     // textures kept across places; the disk cache's limit; the upload time a shown frame may spend, and one
     // that is held for its pictures anyway
-    private const long TextureBudget = 64L << 20;
-    private const long DiskCacheLimit = 128L << 20;
+    private const long TextureBudget = 80L << 20;
+    private const long DiskCacheLimit = 64L << 20;
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
-    private static readonly TimeSpan HeldUploadBudget = TimeSpan.FromMilliseconds(12);
+    private static readonly TimeSpan HeldUploadBudget = TimeSpan.FromMilliseconds(8);
     // a frame waits for its pictures at most this long (a picture that never comes must not freeze the window)
     private static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(3);
 
@@ -46,6 +46,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private double benchIdleLeft = -1;
     private double titleIdle;
     private bool trimmed;
+    private bool filling;
     private MonoGameAudio? audio;
     private ScriptRunner? runner;
     private DevConsole? console;
@@ -84,7 +85,26 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         // a size asked for on the command line (tests, screenshots) is neither taken from nor kept as the player's window
         window = new WindowKeeper(this, graphics, options.SaveDir, remember: options.Size == null && steps == null, earlyLog.Add);
+        // the engine, its first scene and the picture workers need no window: they are made while it opens
+        boot = Task.Run(Boot);
     }
+
+    private readonly Task<(GameEngine Engine, PicturePreparer Pictures)> boot;
+
+    private (GameEngine, PicturePreparer) Boot()
+    {
+        var e = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
+        crash.Log = () => e.Log.Lines;
+        if (options.PrintLog) e.Log.Follow(l => Console.Error.WriteLine(l));
+        var rasterizer = new SvgRasterizer(FontFile, File.Exists(BoldFontFile) ? BoldFontFile : null);
+        var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
+        var pictures = new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3), prime: true);
+        GameBoot.StartAt(e, options.FirstScene);
+        return (e, pictures);
+    }
+
+    private string FontFile => Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
+    private string BoldFontFile => Path.Combine(assets, "fonts", "Mplus1-Bold.otf");
 
     public int ExitCode { get; private set; }
 
@@ -107,20 +127,15 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     private void LoadGame()
     {
-        engine = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
+        (engine, var pictures) = boot.GetAwaiter().GetResult();
         FollowLanguageInTitle();
-        crash.Log = () => engine.Log.Lines;
-        if (options.PrintLog) engine.Log.Follow(l => Console.Error.WriteLine(l));
         foreach (var l in earlyLog) engine.Log.Debug(l);
-        var font = Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
-        var bold = Path.Combine(assets, "fonts", "Mplus1-Bold.otf");
-        var rasterizer = new SvgRasterizer(font, File.Exists(bold) ? bold : null);
-        var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
-        textures = new TextureCache(GraphicsDevice, new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3)), TextureBudget, engine.Log.Debug);
+        textures = new TextureCache(GraphicsDevice, pictures, TextureBudget, engine.Log.Debug);
+        engine.Resources.SpriteLoaded += s => textures.Soon(s, engine.Camera.PixelsPerUnit);
         ahead = new PicturesAhead(assets, textures, engine.Log.Debug);
         if (options.Bench) bench = new SwitchBench(options.BenchThink);
         fonts = new FontSystem();
-        fonts.AddFont(File.ReadAllBytes(font));
+        fonts.AddFont(File.ReadAllBytes(FontFile));
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
         if (lastCrash != null) notice = new MessagePanel(GraphicsDevice, fonts, crash.Texts.Notice(lastCrash));
         audio = new MonoGameAudio(() => engine.Time.Now, engine.Log.Debug);
@@ -131,7 +146,6 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         UpdateViewport();
         // A played script never opens the browser: its links are only recorded.
         if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
-        GameBoot.StartAt(engine, options.FirstScene);
         if (options.Dev) StartConsole();
         if (steps != null)
         {
@@ -198,6 +212,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         if (notice != null && ((noticeLeft -= gameTime.ElapsedGameTime.TotalSeconds) <= 0 || engine.Input.PressedThisFrame)) notice = null;
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         ahead?.Update(engine, engine.Camera.PixelsPerUnit);
+        if (!filling) { filling = true; textures.FillDiskOnce(assets, engine.Camera.PixelsPerUnit); }
         bench?.AfterStep(engine, ahead?.Game);
         TrimWhenIdle(gameTime);
         audio?.Pump();
@@ -281,6 +296,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             textures.Pump(ready ? UploadBudget : HeldUploadBudget);
             if (!ready && !(ready = renderer.Ready()))
             {
+                bench?.Held(textures.Missing);
                 if (heldSince == 0) heldSince = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (System.Diagnostics.Stopwatch.GetElapsedTime(heldSince) < MaxHold) return false;
                 engine.Log.Debug("pictures late: the frame is drawn without them");

@@ -66,9 +66,14 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         return v;
     }
 
-    /// <summary>Whether the clip's samples can be had without waiting.</summary>
-    private bool Ready(AudioClip clip) =>
-        !clip.IsOgg || effects.ContainsKey(clip.File) || !decoding.TryGetValue(clip.File, out var t) || t.IsCompleted;
+    /// <summary>Whether the clip's samples can be had without waiting; a clip never prepared starts decoding
+    /// now, off the drawing thread (a whole piece of music takes a good half second).</summary>
+    private bool Ready(AudioClip clip)
+    {
+        if (!clip.IsOgg || effects.ContainsKey(clip.File)) return true;
+        if (!decoding.TryGetValue(clip.File, out var t)) { Prepare(clip); return false; }
+        return t.IsCompleted;
+    }
 
     private SoundEffect? Effect(AudioClip clip)
     {

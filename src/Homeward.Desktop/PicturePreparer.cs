@@ -14,15 +14,31 @@ internal sealed class PicturePreparer : IDisposable
     private readonly object gate = new();
     private readonly Queue<(string File, float Scale)> urgent = new();
     private readonly Queue<(string File, float Scale)> ahead = new();
+    // rendered into the disk cache only, when nothing else is asked for
+    private readonly Queue<(string File, float Scale)> fill = new();
+    private Action? filled;
+    // places further on: their pictures are only fetched packed into memory
+    private readonly Queue<(string File, float Scale)> pack = new();
+    // pictures packed in memory (a few tens of kilobytes each), the longest unused dropped past the limit:
+    // one the frame wants is unpacked and uploaded in that frame, without waiting for a worker
+    private readonly Dictionary<(string File, float Scale), (byte[] Data, long Used)> packed = new();
+    private readonly long packedLimit;
+    private long packedBytes;
+    private long packedClock;
     // asked for and not yet taken: a second request for the same picture adds nothing
     private readonly HashSet<(string File, float Scale)> pending = new();
     private readonly HashSet<(string File, float Scale)> started = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<PreparedPicture> done = new();
     private readonly Thread[] workers;
     private bool stopping;
+    private bool prime;
 
-    public PicturePreparer(SvgRasterizer rasterizer, RasterDiskCache? disk, int threads)
+    /// <param name="prime">The first worker draws a small picture before any is asked for, so that the
+    /// first real one does not pay for the rasteriser's first run.</param>
+    public PicturePreparer(SvgRasterizer rasterizer, RasterDiskCache? disk, int threads, bool prime = false, long packedLimit = 32L << 20)
     {
+        this.packedLimit = packedLimit;
+        this.prime = prime;
         this.rasterizer = rasterizer;
         this.disk = disk;
         workers = new Thread[Math.Max(1, threads)];
@@ -50,14 +66,103 @@ internal sealed class PicturePreparer : IDisposable
         }
     }
 
-    /// <summary>Forgets the ahead queue's pictures not yet begun.</summary>
+    /// <summary>A picture that may be wanted later: fetched packed into memory only.</summary>
+    public void Pack(string file, float scale)
+    {
+        if (disk == null || !file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return;
+        lock (gate)
+        {
+            if (stopping || packed.ContainsKey((file, scale))) return;
+            pack.Enqueue((file, scale));
+            Monitor.Pulse(gate);
+        }
+    }
+
+    /// <summary>The picture's packed pixels, if they are in memory.</summary>
+    public bool TryPacked(string file, float scale, out byte[] data)
+    {
+        lock (gate)
+        {
+            if (packed.TryGetValue((file, scale), out var p))
+            {
+                packed[(file, scale)] = (p.Data, ++packedClock);
+                data = p.Data;
+                return true;
+            }
+        }
+        data = null!;
+        return false;
+    }
+
+    private void KeepPacked(string file, float scale, byte[] data)
+    {
+        lock (gate)
+        {
+            if (packed.Remove((file, scale), out var old)) packedBytes -= old.Data.Length;
+            packed[(file, scale)] = (data, ++packedClock);
+            packedBytes += data.Length;
+            if (packedBytes <= packedLimit) return;
+            foreach (var kv in packed.OrderBy(kv => kv.Value.Used).ToList())
+            {
+                if (packedBytes <= packedLimit * 7 / 8) break;
+                packed.Remove(kv.Key);
+                packedBytes -= kv.Value.Data.Length;
+            }
+        }
+    }
+
+    /// <summary>Forgets the ahead queues' pictures not yet begun.</summary>
     public void DropAhead()
     {
         lock (gate)
         {
+            pack.Clear();
             while (ahead.TryDequeue(out var key))
                 if (!started.Contains(key) && !urgent.Contains(key)) pending.Remove(key);
         }
+    }
+
+    /// <summary>
+    /// Renders every picture of a set into the disk cache, when the workers have nothing else to do;
+    /// <paramref name="done"/> runs (on a worker) once the last is stored.
+    /// </summary>
+    public void FillDisk(IEnumerable<string> files, float scale, Action done)
+    {
+        if (disk == null) return;
+        lock (gate)
+        {
+            foreach (var f in files) fill.Enqueue((f, scale));
+            filled = done;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>
+    /// Once per set of pictures and scale (a mark in the cache says it was done): every SVG under the
+    /// folder is rendered into the disk cache in spare time, so that a place seen for the first time is
+    /// read, not drawn. Only file names and sizes are listed here; no cached file is read.
+    /// </summary>
+    public void FillDiskOnce(string assetsRoot, float scale)
+    {
+        if (disk == null) return;
+        Task.Run(() =>
+        {
+            try
+            {
+                var files = Directory.EnumerateFiles(assetsRoot, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+                long total = 0;
+                var newest = DateTime.MinValue;
+                foreach (var f in files)
+                {
+                    var info = new FileInfo(f);
+                    total += info.Length;
+                    if (info.LastWriteTimeUtc > newest) newest = info.LastWriteTimeUtc;
+                }
+                var set = FormattableString.Invariant($"{Path.GetFullPath(assetsRoot)}|{files.Count}|{total}|{newest.Ticks}|{scale}");
+                if (!disk.IsFilled(set)) FillDisk(files, scale, () => disk.MarkFilled(set));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        });
     }
 
     public bool TryTake(out PreparedPicture picture)
@@ -71,21 +176,62 @@ internal sealed class PicturePreparer : IDisposable
         return true;
     }
 
+    private const string PrimeSvg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\"><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#a53\"/></linearGradient>"
+        + "<path d=\"M4 4 C20 0 40 60 60 60 Z\" fill=\"url(#g)\" stroke=\"#321\"/><text x=\"4\" y=\"40\" font-size=\"20\">A</text></svg>";
+
     private void Work()
     {
+        bool first;
+        lock (gate) { first = prime && !stopping; prime = false; }
+        if (first)
+        {
+            try { rasterizer.RasterizeText(PrimeSvg, 1f, "(prime)").Cropped(); }
+            catch (SvgRenderException) { }
+        }
         while (true)
         {
             (string File, float Scale) key;
+            Action? lastFilled = null;
+            bool store, keep;
             lock (gate)
             {
-                while (!stopping && urgent.Count == 0 && ahead.Count == 0) Monitor.Wait(gate);
+                while (!stopping && urgent.Count == 0 && ahead.Count == 0 && pack.Count == 0 && fill.Count == 0) Monitor.Wait(gate);
                 if (stopping) return;
-                if (!urgent.TryDequeue(out key)) key = ahead.Dequeue();
-                // the same picture may sit in both queues, or have been dropped from the ahead one
-                if (!pending.Contains(key) || !started.Add(key)) continue;
+                store = urgent.Count == 0 && ahead.Count == 0;
+                keep = store && pack.Count > 0;
+                if (keep) key = pack.Dequeue();
+                else if (store)
+                {
+                    key = fill.Dequeue();
+                    if (fill.Count == 0) (lastFilled, filled) = (filled, null);
+                }
+                else
+                {
+                    if (!urgent.TryDequeue(out key)) key = ahead.Dequeue();
+                    // the same picture may sit in both queues, or have been dropped from the ahead one
+                    if (!pending.Contains(key) || !started.Add(key)) continue;
+                }
             }
-            done.Enqueue(Prepare(key.File, key.Scale));
+            if (!store) { done.Enqueue(Prepare(key.File, key.Scale)); continue; }
+            Store(key.File, key.Scale, keep);
+            lastFilled?.Invoke();
         }
+    }
+
+    // into the disk cache, and when asked, packed into memory
+    private void Store(string file, float scale, bool keep)
+    {
+        if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return;
+        try
+        {
+            if (keep) { lock (gate) if (packed.ContainsKey((file, scale))) return; }
+            var bytes = File.ReadAllBytes(file);
+            var key = disk!.Key(bytes, scale);
+            var data = keep ? disk.TryReadPacked(key) : null;
+            if (data == null && (keep || !disk.Contains(key))) data = disk.Write(key, rasterizer.Rasterize(new MemoryStream(bytes), scale, file).Cropped());
+            if (keep && data != null) KeepPacked(file, scale, data);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
     }
 
     private PreparedPicture Prepare(string file, float scale)
@@ -94,11 +240,17 @@ internal sealed class PicturePreparer : IDisposable
         {
             if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
                 return new PreparedPicture(file, scale, RasterImage.LoadPng(file), null);
+            if (TryPacked(file, scale, out var inMemory) && RasterDiskCache.Decode(inMemory) is { } known)
+                return new PreparedPicture(file, scale, known, null);
             var bytes = File.ReadAllBytes(file);
             var key = disk?.Key(bytes, scale);
-            if (key != null && disk!.TryRead(key) is { } hit) return new PreparedPicture(file, scale, hit, null);
+            if (key != null && disk!.TryReadPacked(key) is { } data && RasterDiskCache.Decode(data) is { } hit)
+            {
+                KeepPacked(file, scale, data);
+                return new PreparedPicture(file, scale, hit, null);
+            }
             var img = rasterizer.Rasterize(new MemoryStream(bytes), scale, file).Cropped();
-            if (key != null) disk!.Write(key, img);
+            if (key != null) KeepPacked(file, scale, disk!.Write(key, img));
             return new PreparedPicture(file, scale, img, null);
         }
         // whatever a picture throws, the frame that waits for it must hear back

@@ -16,10 +16,13 @@ internal sealed class SwitchBench
 {
     private const double Frame = 1000.0 / 60;
     private readonly double think;
-    private readonly List<(string To, double Ms, List<(int W, int H)> Sizes)> switches = new();
+    private readonly List<(string From, string To, double Ms, List<(int W, int H)> Sizes)> switches = new();
     private string shown = "";
     private (long Tap, string To)? pending;
+    private long tapUpdateEnd;
+    private int updatesSince;
     private long updateStart;
+    private long lastPresent;
     private long heldUntil;
     private bool first = true;
     private long rssTitle, rssPlace, rssEnd;
@@ -29,13 +32,29 @@ internal sealed class SwitchBench
     /// <summary>The script waits while a change is not yet on view, and for the player's pause after it.</summary>
     public bool Holding => pending != null || Stopwatch.GetTimestamp() < heldUntil;
 
-    public void UpdateBegins() => updateStart = Stopwatch.GetTimestamp();
+    public void UpdateBegins()
+    {
+        updateStart = Stopwatch.GetTimestamp();
+        updatesSince++;
+    }
 
     public void AfterStep(GameEngine engine, GamesceneController? game)
     {
         var now = Where(engine, game);
         if (now == shown || (pending is { } p && p.To == now)) return;
         pending = (updateStart, now);
+        tapUpdateEnd = Stopwatch.GetTimestamp();
+        updatesSince = 0;
+        waited.Clear();
+    }
+
+    private readonly HashSet<string> waited = new();
+
+    /// <summary>A frame was held for these pictures.</summary>
+    public void Held(IReadOnlyList<string> missing)
+    {
+        if (pending == null) return;
+        foreach (var m in missing) waited.Add(Path.GetFileName(m));
     }
 
     private static string Where(GameEngine engine, GamesceneController? game) =>
@@ -63,8 +82,12 @@ internal sealed class SwitchBench
         var sizes = new List<(int, int)>();
         renderer.WorldBytes(sizes);
         var ms = Stopwatch.GetElapsedTime(p.Tap, now).TotalMilliseconds;
-        switches.Add((p.To, ms, sizes));
-        Console.WriteLine($"bench: {shown} -> {p.To} {ms:0.0} ms");
+        // the start's own first frame is the start figure, not a change of view
+        if (shown.Length > 0) switches.Add((shown, p.To, ms, sizes));
+        Console.WriteLine($"bench: {shown} -> {p.To} {ms:0.0} ms (its frame's update {Stopwatch.GetElapsedTime(p.Tap, tapUpdateEnd).TotalMilliseconds:0.0} ms, {updatesSince} more updates), "
+            + $"tapped {Stopwatch.GetElapsedTime(lastPresent, p.Tap).TotalMilliseconds:0} ms after the last change showed"
+            + (waited.Count > 0 ? "; waited for " + string.Join(" ", waited) : ""));
+        lastPresent = now;
         shown = p.To;
         pending = null;
         heldUntil = now + (long)(think * Stopwatch.Frequency);
@@ -79,17 +102,25 @@ internal sealed class SwitchBench
     {
         var rssIdle = MemoryTrim.Resident();
         var floors = switches.Select(s => Upload(device, s.Sizes)).ToList();
-        var ms = switches.Select(s => s.Ms).ToList();
-        var places = switches.Select((s, i) => (s, i)).Where(x => x.s.To.StartsWith("place", StringComparison.Ordinal)).ToList();
         var zero = switches.Select((s, i) => (s, i)).Where(x => x.s.To == "place0").ToList();
         double zeroMs = Median(zero.Select(x => x.s.Ms)), zeroFloor = Median(zero.Select(x => floors[x.i]));
-        Console.WriteLine($"bench: {switches.Count} changes of view ({places.Count} of place), {zero.Count} into place 0");
-        Console.WriteLine($"bench: tap to present ms: p50 {P(ms, 50):0.0} p90 {P(ms, 90):0.0} p99 {P(ms, 99):0.0} max {ms.DefaultIfEmpty().Max():0.0}");
-        Console.WriteLine($"bench: floor, raw upload of the same pixels ms: p50 {P(floors, 50):0.0} p90 {P(floors, 90):0.0} p99 {P(floors, 99):0.0} max {floors.DefaultIfEmpty().Max():0.0}");
+        static bool Place(string w) => w.StartsWith("place", StringComparison.Ordinal);
+        var moves = switches.Select((s, i) => (s, i)).Where(x => Place(x.s.From) && Place(x.s.To)).ToList();
+        var scenes = switches.Select((s, i) => (s, i)).Where(x => !(Place(x.s.From) && Place(x.s.To))).ToList();
+        Console.WriteLine($"bench: {switches.Count} changes of view: {moves.Count} from place to place, {scenes.Count} of scene; {zero.Count} into place 0");
+        Line("place switches", moves.Select(x => x.s.Ms).ToList(), moves.Select(x => floors[x.i]).ToList());
+        Line("scene changes", scenes.Select(x => x.s.Ms).ToList(), scenes.Select(x => floors[x.i]).ToList());
         Console.WriteLine($"bench: place 0 median {zeroMs:0.0} ms, its raw upload {zeroFloor:0.0} ms, ratio {Ratio(zeroMs, zeroFloor)}");
         Console.WriteLine($"bench: rss MB: first title frame {Mb(rssTitle)}, first place {Mb(rssPlace)}, after the play {Mb(rssEnd)}, idle on the title {Mb(rssIdle)}; "
             + $"after the play / first place {Ratio(rssEnd, rssPlace)}, idle / first place {Ratio(rssIdle, rssPlace)}");
-        Console.WriteLine($"bench: ratios to one 60 Hz frame ({Frame:0.0} ms): p50 {Ratio(P(ms, 50), Frame)} p90 {Ratio(P(ms, 90), Frame)} p99 {Ratio(P(ms, 99), Frame)} max {Ratio(ms.DefaultIfEmpty().Max(), Frame)}");
+    }
+
+    private static void Line(string what, List<double> ms, List<double> floors)
+    {
+        Console.WriteLine($"bench: {what}, tap to present ms: p50 {P(ms, 50):0.0} p90 {P(ms, 90):0.0} p99 {P(ms, 99):0.0} max {P(ms, 100):0.0}; "
+            + $"over {ms.Count(m => m > Frame)} of {ms.Count} above one 60 Hz frame");
+        Console.WriteLine($"bench: {what}, floor (raw upload of the same pixels) ms: p50 {P(floors, 50):0.0} p90 {P(floors, 90):0.0} p99 {P(floors, 99):0.0} max {P(floors, 100):0.0}");
+        Console.WriteLine($"bench: {what}, ratios to one 60 Hz frame ({Frame:0.0} ms): p50 {Ratio(P(ms, 50), Frame)} p90 {Ratio(P(ms, 90), Frame)} p99 {Ratio(P(ms, 99), Frame)} max {Ratio(P(ms, 100), Frame)}");
     }
 
     private static readonly byte[] pixels = new byte[2048 * 2048 * 4];

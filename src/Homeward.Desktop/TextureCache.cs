@@ -22,10 +22,14 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Picture> evictable = new();
     private long frame;
     private long bytes;
-    // the upload under way: its pixels, its texture and the next row to send
+    // the upload under way: its pixels, its texture and the next row to send; one set aside for a
+    // picture the frame waits for
     private PreparedPicture? uploading;
     private Texture2D? partial;
     private int nextRow;
+    private (PreparedPicture Picture, Texture2D Texture, int Row)? paused;
+    // pictures the frame waits for whose packed pixels are in memory: unpacked here, in this frame
+    private readonly Queue<(string File, float Scale, byte[] Data)> quick = new();
 
     public TextureCache(GraphicsDevice device, PicturePreparer preparer, long budgetBytes, Action<string> log)
     {
@@ -43,7 +47,16 @@ internal sealed class TextureCache : IDisposable
     public static float Bucket(float pixelsPerUnit) => Math.Clamp(MathF.Ceiling(pixelsPerUnit * 4f) / 4f, 0.25f, 2f);
 
     /// <summary>A new frame begins: what is wanted from now on counts as in use.</summary>
-    public void NextFrame() => frame++;
+    public void NextFrame()
+    {
+        frame++;
+        missing.Clear();
+    }
+
+    private readonly List<string> missing = new();
+
+    /// <summary>What the frame wanted and did not have (for the benchmark's notes).</summary>
+    public IReadOnlyList<string> Missing => missing;
 
     /// <summary>The picture to draw, if it is here (at this scale or, while a sharper one is made, at a smaller one).</summary>
     public Picture? Get(EngineSprite sprite)
@@ -67,27 +80,51 @@ internal sealed class TextureCache : IDisposable
             if (p.Scale < scale && p.Texture != null && !Uploading(sprite.File, scale)) preparer.Request(sprite.File, scale, now: true);
             return true;
         }
-        if (!Uploading(sprite.File, scale)) preparer.Request(sprite.File, scale, now: true);
+        if (!Uploading(sprite.File, scale)) Fetch(sprite.File, scale);
+        if (!missing.Contains(sprite.File)) missing.Add(sprite.File);
         return false;
+    }
+
+    /// <summary>The engine has just loaded this sprite: it will most likely be drawn in a frame or two.</summary>
+    public void Soon(EngineSprite sprite, float pixelsPerUnit)
+    {
+        if (sprite.File.Length == 0 || pictures.ContainsKey(sprite.File)) return;
+        var scale = Scale(sprite.File, pixelsPerUnit);
+        if (!Uploading(sprite.File, scale)) Fetch(sprite.File, scale);
+    }
+
+    private void Fetch(string file, float scale)
+    {
+        foreach (var q in quick) if (q.File == file && q.Scale == scale) return;
+        if (preparer.TryPacked(file, scale, out var data)) quick.Enqueue((file, scale, data));
+        else preparer.Request(file, scale, now: true);
+    }
+
+    /// <summary>A picture further ahead: only fetched packed into memory.</summary>
+    public void Pack(string file, float pixelsPerUnit)
+    {
+        if (!pictures.ContainsKey(file)) preparer.Pack(file, Scale(file, pixelsPerUnit));
     }
 
     /// <summary>A picture the player may soon see: made ready and uploaded in spare time, while the budget has room.</summary>
     public void Ahead(string file, float pixelsPerUnit)
     {
-        if (pictures.ContainsKey(file) || bytes > BudgetBytes * 3 / 4) return;
+        if (pictures.ContainsKey(file)) return;
         var scale = Scale(file, pixelsPerUnit);
         if (!Uploading(file, scale)) preparer.Request(file, scale, now: false);
     }
 
     public void DropAhead() => preparer.DropAhead();
 
+    /// <summary>See <see cref="PicturePreparer.FillDiskOnce"/>.</summary>
+    public void FillDiskOnce(string assetsRoot, float pixelsPerUnit) => preparer.FillDiskOnce(assetsRoot, Bucket(pixelsPerUnit));
+
     private static float Scale(string file, float pixelsPerUnit) =>
         file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? Bucket(pixelsPerUnit) : 1f;
 
-    private bool Uploading(string file, float scale) => uploading != null && uploading.File == file && uploading.Scale >= scale;
-
-    /// <summary>Whether anything asked for is still being made or uploaded.</summary>
-    public bool Busy => uploading != null || preparer.Outstanding > 0;
+    private bool Uploading(string file, float scale) =>
+        (uploading != null && uploading.File == file && uploading.Scale >= scale)
+        || (paused is { } p && p.Picture.File == file && p.Picture.Scale >= scale);
 
     /// <summary>Uploads what the workers made ready, for about <paramref name="budget"/> of this frame.</summary>
     public void Pump(TimeSpan budget)
@@ -95,9 +132,34 @@ internal sealed class TextureCache : IDisposable
         var until = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < until)
         {
-            if (uploading == null && !TakeNext()) return;
-            UploadSlice();
+            if (quick.Count > 0 && (uploading == null || paused == null)) Unpack();
+            else if (uploading == null && !Resume() && !TakeNext()) return;
+            else if (uploading != null) UploadSlice();
         }
+    }
+
+    // a picture the frame waits for goes before the one under way
+    private void Unpack()
+    {
+        var (file, scale, data) = quick.Dequeue();
+        if (RasterDiskCache.Decode(data) is not { } img) { preparer.Request(file, scale, now: true); return; }
+        if (uploading != null) paused = (uploading, partial!, nextRow);
+        Begin(new PreparedPicture(file, scale, img, null));
+    }
+
+    private bool Resume()
+    {
+        if (paused is not { } p) return false;
+        (uploading, partial, nextRow) = p;
+        paused = null;
+        return true;
+    }
+
+    private void Begin(PreparedPicture p)
+    {
+        uploading = p;
+        partial = new Texture2D(device, p.Image!.Width, p.Image.Height, false, SurfaceFormat.Color);
+        nextRow = 0;
     }
 
     private bool TakeNext()
@@ -112,9 +174,8 @@ internal sealed class TextureCache : IDisposable
             }
             // a sharper one came first
             if (pictures.TryGetValue(p.File, out var have) && have.Scale >= p.Scale) continue;
-            uploading = p;
-            partial = new Texture2D(device, p.Image.Width, p.Image.Height, false, SurfaceFormat.Color);
-            nextRow = 0;
+            if (Uploading(p.File, p.Scale)) continue;
+            Begin(p);
             return true;
         }
         return false;
@@ -186,6 +247,7 @@ internal sealed class TextureCache : IDisposable
         // the workers draw with the rasteriser: the preparer stops them before it goes
         preparer.Dispose();
         partial?.Dispose();
+        paused?.Texture.Dispose();
         foreach (var p in pictures.Values) p.Texture?.Dispose();
         pictures.Clear();
         bytes = 0;

@@ -27,6 +27,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private const long DiskCacheLimit = 64L << 20;
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
     private static readonly TimeSpan HeldUploadBudget = TimeSpan.FromMilliseconds(8);
+    private static readonly TimeSpan FirstUploadBudget = TimeSpan.FromMilliseconds(40);
     // a frame waits for its pictures at most this long (a picture that never comes must not freeze the window)
     private static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(3);
 
@@ -89,9 +90,11 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         boot = Task.Run(Boot);
     }
 
-    private readonly Task<(GameEngine Engine, PicturePreparer Pictures)> boot;
+    private readonly Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio)> boot;
 
-    private (GameEngine, PicturePreparer) Boot()
+    // Everything the first screen needs that does not need the window: the engine up to the title, the
+    // first screen's pictures begun, the font, the sound device. The window's thread takes them over after.
+    private (GameEngine, PicturePreparer, FontSystem, MonoGameAudio) Boot()
     {
         var e = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
         crash.Log = () => e.Log.Lines;
@@ -99,8 +102,19 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         var rasterizer = new SvgRasterizer(FontFile, File.Exists(BoldFontFile) ? BoldFontFile : null);
         var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
         var pictures = new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3), prime: true);
+        // the first screen's pictures, at the scale the asked window will want (the default one's otherwise)
+        if (AskedSize() is var (w, h)) { var v = Fit(w, h); e.Screen.Set(v.Width, v.Height); }
+        var scale = TextureCache.Bucket(e.Camera.PixelsPerUnit);
+        foreach (var f in PicturesAhead.FirstScreen(assets)) pictures.Request(f, scale, now: true);
+        var font = new FontSystem();
+        font.AddFont(File.ReadAllBytes(FontFile));
+        var sound = new MonoGameAudio(() => e.Time.Now, e.Log.Debug);
+        sound.Probe();
+        e.Audio.Backend = sound;
         GameBoot.StartAt(e, options.FirstScene);
-        return (e, pictures);
+        // the first scene only hands over to the next one: that one is loaded here too
+        for (var i = 0; i < 3 && e.Scenes.ActiveName == GameBoot.FirstScene; i++) e.Step(0f);
+        return (e, pictures, font, sound);
     }
 
     private string FontFile => Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
@@ -127,23 +141,20 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     private void LoadGame()
     {
-        (engine, var pictures) = boot.GetAwaiter().GetResult();
+        (engine, var pictures, fonts, audio) = boot.GetAwaiter().GetResult();
         FollowLanguageInTitle();
         foreach (var l in earlyLog) engine.Log.Debug(l);
         textures = new TextureCache(GraphicsDevice, pictures, TextureBudget, engine.Log.Debug);
         engine.Resources.SpriteLoaded += s => textures.Soon(s, engine.Camera.PixelsPerUnit);
         ahead = new PicturesAhead(assets, textures, engine.Log.Debug);
         if (options.Bench) bench = new SwitchBench(options.BenchThink);
-        fonts = new FontSystem();
-        fonts.AddFont(File.ReadAllBytes(FontFile));
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
         if (lastCrash != null) notice = new MessagePanel(GraphicsDevice, fonts, crash.Texts.Notice(lastCrash));
-        audio = new MonoGameAudio(() => engine.Time.Now, engine.Log.Debug);
-        audio.Probe();
-        engine.Audio.Backend = audio;
         window.Attach(engine.Device, engine.Log.Debug);
         engine.Ui.Overlay.WantsPointerShape = true;
         UpdateViewport();
+        // the first screen's pictures that are ready go up now, before the first frame asks for them
+        textures.Pump(FirstUploadBudget, waitedOnly: true);
         // A played script never opens the browser: its links are only recorded.
         if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
         if (options.Dev) StartConsole();
@@ -170,11 +181,16 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         int w = Math.Max(1, pp.BackBufferWidth), h = Math.Max(1, pp.BackBufferHeight);
-        var aspect = (float)w / h;
-        if (aspect < MinAspect) { var vh = (int)(w / MinAspect); viewport = new Rectangle(0, (h - vh) / 2, w, vh); }
-        else if (aspect > MaxAspect) { var vw = (int)(h * MaxAspect); viewport = new Rectangle((w - vw) / 2, 0, vw, h); }
-        else viewport = new Rectangle(0, 0, w, h);
+        viewport = Fit(w, h);
         engine.Screen.Set(viewport.Width, viewport.Height);
+    }
+
+    private static Rectangle Fit(int w, int h)
+    {
+        var aspect = (float)w / h;
+        if (aspect < MinAspect) { var vh = (int)(w / MinAspect); return new Rectangle(0, (h - vh) / 2, w, vh); }
+        if (aspect > MaxAspect) { var vw = (int)(h * MaxAspect); return new Rectangle((w - vw) / 2, 0, vw, h); }
+        return new Rectangle(0, 0, w, h);
     }
 
     protected override void Update(GameTime gameTime)
@@ -293,7 +309,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             textures.NextFrame();
             renderer.Gather();
             var ready = renderer.Ready();
-            textures.Pump(ready ? UploadBudget : HeldUploadBudget);
+            textures.Pump(ready ? UploadBudget : HeldUploadBudget, waitedOnly: !ready);
             if (!ready && !(ready = renderer.Ready()))
             {
                 bench?.Held(textures.Missing);

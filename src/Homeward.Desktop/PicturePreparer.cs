@@ -28,7 +28,9 @@ internal sealed class PicturePreparer : IDisposable
     // asked for and not yet taken: a second request for the same picture adds nothing
     private readonly HashSet<(string File, float Scale)> pending = new();
     private readonly HashSet<(string File, float Scale)> started = new();
-    private readonly System.Collections.Concurrent.ConcurrentQueue<PreparedPicture> done = new();
+    // made, waiting to be taken: what a frame waits for first
+    private readonly System.Collections.Concurrent.ConcurrentQueue<PreparedPicture> doneNow = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<PreparedPicture> doneAhead = new();
     private readonly Thread[] workers;
     private bool stopping;
     private bool prime;
@@ -165,9 +167,10 @@ internal sealed class PicturePreparer : IDisposable
         });
     }
 
-    public bool TryTake(out PreparedPicture picture)
+    /// <summary>A picture made ready, what a frame waits for first; with <paramref name="waitedOnly"/>, nothing else.</summary>
+    public bool TryTake(out PreparedPicture picture, bool waitedOnly = false)
     {
-        if (!done.TryDequeue(out picture!)) return false;
+        if (!doneNow.TryDequeue(out picture!) && (waitedOnly || !doneAhead.TryDequeue(out picture!))) return false;
         lock (gate)
         {
             pending.Remove((picture.File, picture.Scale));
@@ -192,7 +195,7 @@ internal sealed class PicturePreparer : IDisposable
         {
             (string File, float Scale) key;
             Action? lastFilled = null;
-            bool store, keep;
+            bool store, keep, now = false;
             lock (gate)
             {
                 while (!stopping && urgent.Count == 0 && ahead.Count == 0 && pack.Count == 0 && fill.Count == 0) Monitor.Wait(gate);
@@ -207,12 +210,13 @@ internal sealed class PicturePreparer : IDisposable
                 }
                 else
                 {
-                    if (!urgent.TryDequeue(out key)) key = ahead.Dequeue();
+                    now = urgent.TryDequeue(out key);
+                    if (!now) key = ahead.Dequeue();
                     // the same picture may sit in both queues, or have been dropped from the ahead one
                     if (!pending.Contains(key) || !started.Add(key)) continue;
                 }
             }
-            if (!store) { done.Enqueue(Prepare(key.File, key.Scale)); continue; }
+            if (!store) { (now ? doneNow : doneAhead).Enqueue(Prepare(key.File, key.Scale)); continue; }
             Store(key.File, key.Scale, keep);
             lastFilled?.Invoke();
         }

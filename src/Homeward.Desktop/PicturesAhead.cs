@@ -45,6 +45,24 @@ internal sealed class PicturesAhead
         }
     }
 
+    /// <summary>The files of the first screen's pictures (neighbours.json's "start"), to begin before the window opens.</summary>
+    public static IEnumerable<string> FirstScreen(string assets)
+    {
+        string[] paths;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(assets, "neighbours.json")));
+            paths = Strings(doc.RootElement, "start");
+        }
+        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or UnauthorizedAccessException) { yield break; }
+        foreach (var p in paths)
+        {
+            if (!ResourceStore.IsSafe(p)) continue;
+            var file = Path.GetFullPath(Path.Combine(assets, p + ".svg"));
+            if (File.Exists(file)) yield return file;
+        }
+    }
+
     private static string[] Strings(JsonElement e, string name) =>
         e.TryGetProperty(name, out var list) ? list.EnumerateArray().Select(x => x.GetString() ?? "").ToArray() : Array.Empty<string>();
 

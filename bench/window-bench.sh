@@ -2,13 +2,13 @@
 # The window benchmark: the game's start and its changes of view, each beside its anchor in the same run
 # (a bare MonoGame window's start; a raw upload of the same pixels; one 60 Hz frame), as ratios.
 # Needs an X server (DISPLAY). Both programs are built as players get them (self-contained, ReadyToRun).
-#   bench/window-bench.sh [--script FILE] [--size WxH] [--starts N] [--think SECONDS] [--idle SECONDS]
+#   bench/window-bench.sh [--script FILE] [--size WxH] [--starts N] [--think SECONDS] [--idle SECONDS] [--starts-only]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 : "${DISPLAY:?the window benchmark needs an X server: DISPLAY=:N}"
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
 
-script=play/walkthrough-en.txt size=576x1024 starts=7 think=0 idle=30
+script=play/walkthrough-en.txt size=576x1024 starts=7 think=0 idle=30 only=""
 while [ $# -gt 0 ]; do
   case "$1" in
     --script) script="$2"; shift 2 ;;
@@ -16,6 +16,7 @@ while [ $# -gt 0 ]; do
     --starts) starts="$2"; shift 2 ;;
     --think) think="$2"; shift 2 ;;
     --idle) idle="$2"; shift 2 ;;
+    --starts-only) only=1; shift ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -58,6 +59,12 @@ play() {
 cache="$work/cache"
 starts cold "$cache"
 rm -rf "$cache"; mkdir -p "$cache"
+if [ -n "$only" ]; then
+  # a warm cache without the play: the game fills it in spare time within its first minute
+  XDG_CACHE_HOME="$cache" timeout 60 "${game[@]}" --save-dir "$(mktemp -d -p "$work")" --play play/front-start.txt >/dev/null || true
+  starts warm "$cache"
+  echo; echo "summary ($size)"; cat "$work/summary"; exit 0
+fi
 play cold "$cache"
 echo "disk cache after the play: $(du -sb "$cache" | cut -f1) bytes in $(find "$cache" -type f | wc -l) files" | tee -a "$work/summary"
 starts warm "$cache"

@@ -78,6 +78,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         this.settings = settings;
         this.steps = steps;
         this.earlyLog = earlyLog;
+        // the engine, its first scene and the picture workers need no window: they are made while it opens
+        boot = Task.Run(Boot);
         graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
         Window.AllowUserResizing = true;
         Window.Title = options.Language == "Japanese" ? "そらへかえるみち" : "The Way Home to the Sky";
@@ -86,8 +88,6 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         // a size asked for on the command line (tests, screenshots) is neither taken from nor kept as the player's window
         window = new WindowKeeper(this, graphics, options.SaveDir, remember: options.Size == null && steps == null, earlyLog.Add);
-        // the engine, its first scene and the picture workers need no window: they are made while it opens
-        boot = Task.Run(Boot);
     }
 
     private readonly Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio)> boot;
@@ -96,24 +96,37 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     // first screen's pictures begun, the font, the sound device. The window's thread takes them over after.
     private (GameEngine, PicturePreparer, FontSystem, MonoGameAudio) Boot()
     {
-        var e = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
+        StartMarks.Mark("boot");
+        // opening the sound device takes a while of its own
+        GameEngine? made = null;
+        var soundLog = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var probing = Task.Run(() =>
+        {
+            var a = new MonoGameAudio(() => made?.Time.Now ?? 0, l => { if (made is { } m) m.Log.Debug(l); else soundLog.Enqueue(l); });
+            a.Probe();
+            return a;
+        });
+        var e = made = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
         crash.Log = () => e.Log.Lines;
         if (options.PrintLog) e.Log.Follow(l => Console.Error.WriteLine(l));
         var rasterizer = new SvgRasterizer(FontFile, File.Exists(BoldFontFile) ? BoldFontFile : null);
         var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
-        var pictures = new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3), prime: true);
+        var pictures = new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3));
         // the first screen's pictures, at the scale the asked window will want (the default one's otherwise)
         if (AskedSize() is var (w, h)) { var v = Fit(w, h); e.Screen.Set(v.Width, v.Height); }
         var scale = TextureCache.Bucket(e.Camera.PixelsPerUnit);
         foreach (var f in PicturesAhead.FirstScreen(assets)) pictures.Request(f, scale, now: true);
         var font = new FontSystem();
         font.AddFont(File.ReadAllBytes(FontFile));
-        var sound = new MonoGameAudio(() => e.Time.Now, e.Log.Debug);
-        sound.Probe();
+        var sound = probing.GetAwaiter().GetResult();
+        while (soundLog.TryDequeue(out var line)) e.Log.Debug(line);
         e.Audio.Backend = sound;
+        StartMarks.Mark("sound");
         GameBoot.StartAt(e, options.FirstScene);
+        StartMarks.Mark("first scene");
         // the first scene only hands over to the next one: that one is loaded here too
         for (var i = 0; i < 3 && e.Scenes.ActiveName == GameBoot.FirstScene; i++) e.Step(0f);
+        StartMarks.Mark("title");
         return (e, pictures, font, sound);
     }
 
@@ -125,6 +138,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         if (testCrash == "start") throw new InvalidOperationException($"{CrashNet.TestVariable}=start: a test's crash before the window draws");
+        StartMarks.Mark("window opens");
         window.Open(AskedSize());
         base.Initialize();
     }
@@ -141,7 +155,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     private void LoadGame()
     {
+        StartMarks.Mark("window open");
         (engine, var pictures, fonts, audio) = boot.GetAwaiter().GetResult();
+        StartMarks.Mark("boot taken");
         FollowLanguageInTitle();
         foreach (var l in earlyLog) engine.Log.Debug(l);
         textures = new TextureCache(GraphicsDevice, pictures, TextureBudget, engine.Log.Debug);
@@ -149,12 +165,14 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         ahead = new PicturesAhead(assets, textures, engine.Log.Debug);
         if (options.Bench) bench = new SwitchBench(options.BenchThink);
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
+        StartMarks.Mark("renderer");
         if (lastCrash != null) notice = new MessagePanel(GraphicsDevice, fonts, crash.Texts.Notice(lastCrash));
         window.Attach(engine.Device, engine.Log.Debug);
         engine.Ui.Overlay.WantsPointerShape = true;
         UpdateViewport();
         // the first screen's pictures that are ready go up now, before the first frame asks for them
         textures.Pump(FirstUploadBudget, waitedOnly: true);
+        StartMarks.Mark("loaded");
         // A played script never opens the browser: its links are only recorded.
         if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
         if (options.Dev) StartConsole();
@@ -230,6 +248,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         ahead?.Update(engine, engine.Camera.PixelsPerUnit);
         if (!filling) { filling = true; textures.FillDiskOnce(assets, engine.Camera.PixelsPerUnit); }
         bench?.AfterStep(engine, ahead?.Game);
+        if (bench != null) StartMarks.Mark("first update");
         TrimWhenIdle(gameTime);
         audio?.Pump();
         ShowPointerShape();
@@ -318,6 +337,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
                 engine.Log.Debug("pictures late: the frame is drawn without them");
             }
             heldSince = 0;
+            if (bench != null) StartMarks.Mark("ready");
         }
         catch (Exception e) { Crashed(e, "draw"); }
         return base.BeginDraw();

@@ -47,8 +47,17 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         if (!clip.IsOgg || Silent || decoding.ContainsKey(clip.File)) return;
         var file = clip.File;
-        decoding[file] = Task.Run(() => OggPcm.Decode(file));
+        decoding[file] = Task.Run(async () =>
+        {
+            // one piece at a time: the game asks for all its sounds at start, and a decoder on every
+            // core would slow the start's own work
+            await decoders.WaitAsync().ConfigureAwait(false);
+            try { return OggPcm.Decode(file); }
+            finally { decoders.Release(); }
+        });
     }
+
+    private readonly SemaphoreSlim decoders = new(1);
 
     /// <summary>Once a frame: voices that wait for their music's samples start when these are ready.</summary>
     public void Pump()

@@ -33,14 +33,10 @@ internal sealed class PicturePreparer : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<PreparedPicture> doneAhead = new();
     private readonly Thread[] workers;
     private bool stopping;
-    private bool prime;
 
-    /// <param name="prime">The first worker draws a small picture before any is asked for, so that the
-    /// first real one does not pay for the rasteriser's first run.</param>
-    public PicturePreparer(SvgRasterizer rasterizer, RasterDiskCache? disk, int threads, bool prime = false, long packedLimit = 32L << 20)
+    public PicturePreparer(SvgRasterizer rasterizer, RasterDiskCache? disk, int threads, long packedLimit = 32L << 20)
     {
         this.packedLimit = packedLimit;
-        this.prime = prime;
         this.rasterizer = rasterizer;
         this.disk = disk;
         workers = new Thread[Math.Max(1, threads)];
@@ -179,18 +175,8 @@ internal sealed class PicturePreparer : IDisposable
         return true;
     }
 
-    private const string PrimeSvg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\"><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#a53\"/></linearGradient>"
-        + "<path d=\"M4 4 C20 0 40 60 60 60 Z\" fill=\"url(#g)\" stroke=\"#321\"/><text x=\"4\" y=\"40\" font-size=\"20\">A</text></svg>";
-
     private void Work()
     {
-        bool first;
-        lock (gate) { first = prime && !stopping; prime = false; }
-        if (first)
-        {
-            try { rasterizer.RasterizeText(PrimeSvg, 1f, "(prime)").Cropped(); }
-            catch (SvgRenderException) { }
-        }
         while (true)
         {
             (string File, float Scale) key;

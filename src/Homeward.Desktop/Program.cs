@@ -9,6 +9,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartMarks.Mark("main");
+        // the picture renderer's first run is most of a first picture's cost: a window starts it before anything else
+        if (!args.Contains("--headless") && GameBoot.FindAssets() is { } found)
+        {
+            var font = Path.Combine(found, "fonts", "Mplus1-Regular.otf");
+            new Thread(() => Homeward.Art.SvgRasterizer.WarmUp(font)) { IsBackground = true, Name = "renderer warm-up" }.Start();
+        }
         var lang = new Option<string?>("--lang") { Description = "Interface language: ja or en (default: the system's)." };
         lang.AcceptOnlyFromAmong("ja", "en");
         var saveDir = new Option<string?>("--save-dir") { Description = "Folder of the save file (default: the user's data folder)." };

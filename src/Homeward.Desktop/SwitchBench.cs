@@ -74,8 +74,9 @@ internal sealed class SwitchBench
         if (first)
         {
             first = false;
-            var since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            var since = StartMarks.SinceStart;
             Console.WriteLine($"bench: first frame presented {since:0} ms after the process started");
+            Console.WriteLine($"bench: start marks, ms: {StartMarks.Close()}");
             rssTitle = MemoryTrim.Resident();
         }
         if (pending is not { } p) return;

@@ -32,14 +32,22 @@ public class PlaceSwitch
         (memoryEngine, memoryController) = Start(new MemoryPreferenceStore());
         rasterizer = new SvgRasterizer(Path.Combine(assets, "fonts", "Mplus1-Regular.otf"));
         disk = new RasterDiskCache(Path.Combine(dir, "raster"), 256L << 20, rasterizer.Identity);
-        // the pictures of both places in the disk cache, as a second visit finds them
+        // every picture both places show in the disk cache, as a second visit finds them
         foreach (var place in new[] { 4, 5 })
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(assets, "roomBG", $"place{place}"), "*.svg"))
+        {
+            controller.MovePlace(place);
+            foreach (var file in HeldFiles())
             {
                 var bytes = File.ReadAllBytes(file);
-                disk.Write(disk.Key(bytes, 1f), rasterizer.Rasterize(new MemoryStream(bytes), 1f, file).Cropped());
+                var key = disk.Key(bytes, 1f);
+                if (!disk.Contains(key)) disk.Write(key, rasterizer.Rasterize(new MemoryStream(bytes), 1f, file).Cropped());
             }
+        }
     }
+
+    private IEnumerable<string> HeldFiles() =>
+        engine.Resources.HeldSpritePaths.Select(p => engine.Resources.Find(p, PictureExts)).OfType<string>()
+            .Where(f => f.EndsWith(".svg", StringComparison.Ordinal)).ToList();
 
     private (GameEngine, GamesceneController) Start(IPreferenceStore store)
     {
@@ -83,10 +91,8 @@ public class PlaceSwitch
     private long Unpack()
     {
         long total = 0;
-        foreach (var path in engine.Resources.HeldSpritePaths)
+        foreach (var file in HeldFiles())
         {
-            var file = engine.Resources.Find(path, PictureExts);
-            if (file == null || !file.EndsWith(".svg", StringComparison.Ordinal)) continue;
             var img = disk.TryRead(disk.Key(File.ReadAllBytes(file), 1f)) ?? throw new InvalidOperationException($"{file} is not in the disk cache");
             total += img.Pixels.Length;
         }

@@ -93,8 +93,16 @@ internal sealed class TextureCache : IDisposable
         if (!Uploading(sprite.File, scale)) Fetch(sprite.File, scale);
     }
 
+    // asked for by a frame or by the engine's loading, not ahead: these count as in use once uploaded
+    private readonly HashSet<string> fetched = new(StringComparer.Ordinal);
+
+    // a picture made ready ahead counts as unused for this long, so that the budget drops those before
+    // the ones the player saw a little while ago (a return trip is likelier than any one neighbour)
+    private const long AheadAge = 60 * 60;
+
     private void Fetch(string file, float scale)
     {
+        fetched.Add(file);
         foreach (var q in quick) if (q.File == file && q.Scale == scale) return;
         if (preparer.TryPacked(file, scale, out var data)) quick.Enqueue((file, scale, data));
         else preparer.Request(file, scale, now: true);
@@ -195,10 +203,12 @@ internal sealed class TextureCache : IDisposable
         partial!.SetData(0, new Rectangle(0, nextRow, img.Width, rows), img.Pixels, nextRow * img.Width * 4, rows * img.Width * 4);
         nextRow += rows;
         if (nextRow < img.Height) return;
-        Put(uploading.File, new Picture(partial, img.Left, img.Top, img.FrameWidth, img.FrameHeight, uploading.Scale) { LastUsed = frame });
+        var used = fetched.Remove(uploading.File) ? frame : frame - AheadAge;
+        var made = new Picture(partial, img.Left, img.Top, img.FrameWidth, img.FrameHeight, uploading.Scale) { LastUsed = used };
+        Put(uploading.File, made);
         uploading = null;
         partial = null;
-        Evict();
+        Evict(made);
     }
 
     private void Put(string file, Picture p)
@@ -208,13 +218,13 @@ internal sealed class TextureCache : IDisposable
         bytes += p.Bytes;
     }
 
-    // the longest unused first, never one drawn in this frame or the last
-    private void Evict()
+    // the longest unused first, never one drawn in this frame or the last, nor the one just uploaded
+    private void Evict(Picture keep)
     {
         if (bytes <= BudgetBytes) return;
         evictable.Clear();
         foreach (var p in pictures.Values)
-            if (p.Texture != null && p.LastUsed < frame - 1) evictable.Add(p);
+            if (p.Texture != null && p.LastUsed < frame - 1 && !ReferenceEquals(p, keep)) evictable.Add(p);
         evictable.Sort(static (a, b) => a.LastUsed.CompareTo(b.LastUsed));
         foreach (var p in evictable)
         {

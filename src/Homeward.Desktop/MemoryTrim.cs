@@ -9,6 +9,20 @@ namespace Homeward.Desktop;
 /// </summary>
 internal static class MemoryTrim
 {
+    /// <summary>
+    /// On Linux, large blocks are taken from and given back to the system directly: glibc otherwise raises
+    /// that bound as big blocks come and go (textures in the software driver), keeps them in its heap,
+    /// and the heap only grows.
+    /// </summary>
+    public static void KeepBigBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { mallopt(MmapThreshold, 256 * 1024); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    private const int MmapThreshold = -3;
+
     public static void Now()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -33,4 +47,7 @@ internal static class MemoryTrim
 
     [DllImport("libc")]
     private static extern int malloc_trim(nuint pad);
+
+    [DllImport("libc")]
+    private static extern int mallopt(int param, int value);
 }

@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartMarks.Mark("main");
+        MemoryTrim.KeepBigBlocksApart();
         // the picture renderer's first run is most of a first picture's cost: a window starts it before anything else
         if (!args.Contains("--headless") && GameBoot.FindAssets() is { } found)
         {

@@ -74,6 +74,14 @@ public class PlaceSwitch
         return bytes + Unpack();
     }
 
+    /// <summary>The game's part with the real save file, no pictures: what the frame of the tap itself does.</summary>
+    [Benchmark]
+    public void MovePlaceSaved()
+    {
+        controller.MovePlace(4);
+        controller.MovePlace(5);
+    }
+
     /// <summary>The game's part alone, with the save kept in memory: what the old benchmark measured.</summary>
     [Benchmark]
     public void MovePlaceInMemory()

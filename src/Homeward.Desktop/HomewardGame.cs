@@ -65,6 +65,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private MessagePanel? notice;
     private double noticeLeft = 15;
     private int frames;
+    private ReadySignal? ready;
 
     public HomewardGame(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog,
         CrashNet crash, string? lastCrash)
@@ -370,6 +371,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private void DrawFrame()
     {
         if (testCrash == "draw" && ++frames == 90) throw new InvalidOperationException($"{CrashNet.TestVariable}=draw: a test's crash while drawing");
+        (ready ??= new ReadySignal(engine)).FrameBegins(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(new Color(24, 18, 14));
         renderer.Draw(viewport);
         notice?.Draw(viewport, band: true);

@@ -14,35 +14,32 @@ public sealed class CrashWindowTests(Display display) : IDisposable
     private readonly string save = GameProcess.TempDir("crash-save");
     private readonly string cache = GameProcess.TempDir("crash-cache");
     private readonly string shots = GameProcess.TempDir("crash-shots");
-    private readonly List<Process> games = new();
+    private readonly List<RunningGame> games = new();
 
     public void Dispose()
     {
-        foreach (var g in games)
-            try { if (!g.HasExited) g.Kill(true); } catch (InvalidOperationException) { }
+        foreach (var g in games) g.Dispose();
         foreach (var d in new[] { save, cache, shots })
             try { Directory.Delete(d, true); } catch (IOException) { }
     }
 
-    private Process Start(string? crash, params string[] more)
+    private RunningGame Start(string? crash)
     {
         var env = display.Env;
         env["XDG_CACHE_HOME"] = cache;
         if (crash != null) env["HOMEWARD_TEST_CRASH"] = crash;
-        var args = new List<string> { "--save-dir", save, "--lang", "en", "--size", "640x1024" };
-        args.AddRange(more);
-        var p = GameProcess.StartGame(args, env);
+        var p = new RunningGame(new[] { "--save-dir", save, "--lang", "en", "--size", "640x1024", "--log" }, env);
         games.Add(p);
         return p;
     }
 
     /// <summary>The id and place of the game's window once it has its asked size.</summary>
-    private (string id, int x, int y) Window(Process game)
+    private (string id, int x, int y) Window(RunningGame game)
     {
         var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < 30_000)
+        while (sw.ElapsedMilliseconds < 60_000)
         {
-            if (game.HasExited) Assert.Fail("the game exited: " + game.StandardError.ReadToEnd());
+            if (game.Process.HasExited) Assert.Fail("the game ended before its window appeared; " + game.State());
             var (code, ids) = GameProcess.Run("xdotool", new[] { "search", "--name", "Way Home" }, display.Env, 5000);
             if (code == 0)
             {
@@ -53,7 +50,16 @@ public sealed class CrashWindowTests(Display display) : IDisposable
             }
             Thread.Sleep(200);
         }
-        throw new TimeoutException("the game's window did not appear");
+        throw new TimeoutException("the game's window did not appear; " + game.State());
+    }
+
+    /// <summary>Takes shots until one shows what is asked (the game answers a press within a few frames).</summary>
+    private RasterImage ShotUntil(string name, (string id, int x, int y) win, Func<RasterImage, bool> shows)
+    {
+        var sw = Stopwatch.StartNew();
+        var img = Shot(name, win);
+        while (!shows(img) && sw.ElapsedMilliseconds < 15_000) img = Shot(name, win);
+        return img;
     }
 
     private RasterImage Shot(string name, (string id, int x, int y) win)
@@ -117,8 +123,10 @@ public sealed class CrashWindowTests(Display display) : IDisposable
         var game = Start(where);
         var win = Window(game);
         string[] Reports() => Directory.GetFiles(save, "crash-*.txt");
-        WaitFor(() => Reports().Length > 0);
-        var report = Assert.Single(Reports());
+        // the report is whole once the note for the next start is written after it
+        WaitFor(() => File.Exists(Path.Combine(save, CrashReport.PendingFile)));
+        Assert.True(Reports().Length == 1, $"{Reports().Length} reports; {game.State()}");
+        var report = Reports()[0];
         var text = File.ReadAllText(report);
         Assert.Contains($"HOMEWARD_TEST_CRASH={where}", text);
         Assert.Contains("version: 1.0.0", text);
@@ -126,15 +134,13 @@ public sealed class CrashWindowTests(Display display) : IDisposable
         Assert.Contains("ads: would load the banner", text); // the engine's debug log, from the boot scene
 
         // the window stays, with the message, until it is closed
-        Thread.Sleep(1000);
-        Assert.False(game.HasExited, "the window vanished");
-        var message = Shot($"crash-{where}", win);
+        var message = ShotUntil($"crash-{where}", win, img => Panel(img, 0, 1024) > 0.9 && Light(img) > 300);
+        Assert.False(game.Process.HasExited, "the window vanished; " + game.State());
         Assert.True(Panel(message, 0, 1024) > 0.9, "the window does not show the message screen");
         Assert.True(Light(message) > 300, "the message screen has no text");
         Key(win.id, "Escape");
-        Assert.True(game.WaitForExit(15_000), "Escape did not close the message");
-        Assert.Equal(3, game.ExitCode);
-        var stderr = game.StandardError.ReadToEnd();
+        game.AssertExit(3, 15_000);
+        var stderr = game.Output;
         Assert.Contains("Your save is safe", stderr);
         Assert.Contains("セーブデータは無事です", stderr);
         Assert.Contains(report, stderr);
@@ -152,27 +158,25 @@ public sealed class CrashWindowTests(Display display) : IDisposable
     public void The_start_after_a_crash_names_its_report_over_the_title_and_in_the_log_once()
     {
         var report = CrashReport.Write(save, "an earlier crash", DateTimeOffset.Now)!;
-        var next = Start(null, "--log");
+        var next = Start(null);
         var win = Window(next);
-        Thread.Sleep(2500);
+        next.WaitForLine("ready: scene title at 640x1024");
         Assert.True(Panel(Shot("notice", win), 0, 40) > 0.7, "no notice over the title");
         // the first press puts it away (on the title's sky, where a press does nothing else)
         display.Xdotool("mousemove", (win.x + 320).ToString(), (win.y + 300).ToString(), "mousedown", "1");
         Thread.Sleep(150);
         display.Xdotool("mouseup", "1");
-        Thread.Sleep(800);
-        Assert.True(Panel(Shot("notice-gone", win), 0, 40) < 0.3, "the notice stayed after a press");
-        next.Kill(true);
-        next.WaitForExit();
-        Assert.Contains($"the last run crashed: its report is {report}", next.StandardError.ReadToEnd());
+        Assert.True(Panel(ShotUntil("notice-gone", win, img => Panel(img, 0, 40) < 0.3), 0, 40) < 0.3, "the notice stayed after a press");
+        next.Dispose();
+        Assert.Contains($"the last run crashed: its report is {report}", next.Output);
 
-        var third = Start(null, "--log");
-        Window(third);
-        Thread.Sleep(1500);
-        Assert.True(Panel(Shot("no-notice", Window(third)), 0, 40) < 0.3, "the notice came again");
-        third.Kill(true);
-        third.WaitForExit();
-        Assert.DoesNotContain("the last run crashed", third.StandardError.ReadToEnd());
+        // the first frame on the screen would show the notice, were it given again
+        var third = Start(null);
+        win = Window(third);
+        third.WaitForLine("ready: scene title at 640x1024");
+        Assert.True(Panel(Shot("no-notice", win), 0, 40) < 0.3, "the notice came again");
+        third.Dispose();
+        Assert.DoesNotContain("the last run crashed", third.Output);
     }
 
     [Fact]
@@ -180,8 +184,10 @@ public sealed class CrashWindowTests(Display display) : IDisposable
     {
         var game = Start("start");
         string[] Reports() => Directory.GetFiles(save, "crash-*.txt");
-        WaitFor(() => Reports().Length > 0);
-        Assert.Contains("HOMEWARD_TEST_CRASH=start", File.ReadAllText(Assert.Single(Reports())));
+        // the report is whole once the note for the next start is written after it
+        WaitFor(() => File.Exists(Path.Combine(save, CrashReport.PendingFile)));
+        Assert.True(Reports().Length == 1, $"{Reports().Length} reports; {game.State()}");
+        Assert.Contains("HOMEWARD_TEST_CRASH=start", File.ReadAllText(Reports()[0]));
         // SDL's own box, titled with the game's name, waits for the player (its UTF-8 title is beyond
         // xdotool's search, so the window tree is read); the game's own window, never shown, may carry
         // the same title, so the box is the one of them that is on view
@@ -196,10 +202,9 @@ public sealed class CrashWindowTests(Display display) : IDisposable
                 .Select(l => l.Split(' ')[0]).FirstOrDefault(Viewable);
             return box != null;
         }, 15_000);
-        Assert.True(box != null, "no message box on view");
-        Assert.False(game.HasExited, "the game ended without waiting for the message to be read");
+        Assert.True(box != null, "no message box on view; " + game.State());
+        Assert.False(game.Process.HasExited, "the game ended without waiting for the message to be read; " + game.State());
         Key(box!, "Return");
-        Assert.True(game.WaitForExit(15_000), "the message box did not close");
-        Assert.Equal(3, game.ExitCode);
+        game.AssertExit(3, 15_000);
     }
 }

@@ -40,16 +40,6 @@ public static class GameProcess
         return d;
     }
 
-    public static Process StartGame(IEnumerable<string> args, IDictionary<string, string>? env = null)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(GameDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
-        return Process.Start(psi)!;
-    }
-
     /// <summary>Runs a program to its end (or kills it at the limit); returns exit code and output.</summary>
     public static (int code, string output) Run(string file, IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutMs = 60_000)
     {
@@ -68,9 +58,17 @@ public static class GameProcess
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    /// <summary>Asserts a run's exit code, showing the code and the whole output when it is not the one expected.</summary>
+    /// <summary>Asserts a run's exit code, showing the code and the end of the output when it is not the one expected.</summary>
     public static void AssertExit(int expected, (int code, string output) run)
     {
-        if (run.code != expected) Assert.Fail($"exit code {run.code}, expected {expected}; output:\n{run.output}");
+        if (run.code != expected) Assert.Fail($"exit code {run.code}, expected {expected}; it said:\n{Tail(run.output)}");
+    }
+
+    /// <summary>The last lines of a program's output: where it says why it ended.</summary>
+    public static string Tail(string output, int count = 60)
+    {
+        var lines = output.TrimEnd().Split('\n');
+        return lines.Length <= count ? string.Join('\n', lines)
+            : $"({lines.Length - count} lines before)\n" + string.Join('\n', lines[^count..]);
     }
 }

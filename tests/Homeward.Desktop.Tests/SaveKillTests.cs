@@ -17,15 +17,19 @@ public sealed class SaveKillTests
         File.WriteAllText(Path.Combine(save, "save.json"), "{ \"firstBoot\": 1, \"currentPlace\": 1, \"storyFlag\": \"1,0\" }");
         var rng = new Random(1234);
         var places = new HashSet<int>();
+        var file = Path.Combine(save, "save.json");
+        var before = new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         for (var round = 0; round < 6; round++)
         {
-            using var p = GameProcess.StartGame(new[] { "--headless", "--scene", "gameScene", "--save-dir", save, "--play", script });
+            // the save is marked old, so that the game's first save of this round shows
+            if (File.Exists(file)) File.SetLastWriteTimeUtc(file, before);
+            using var p = new RunningGame(new[] { "--headless", "--scene", "gameScene", "--save-dir", save, "--play", script });
             // kill at a random moment once the game is saving (its start-up time varies from machine to machine)
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (round == 0 && !File.Exists(Path.Combine(save, "save.json")) && waited.ElapsedMilliseconds < 30_000) Thread.Sleep(20);
+            GameProcess.WaitFor(() => File.Exists(file) && File.GetLastWriteTimeUtc(file) > before, 60_000);
+            Assert.True(File.Exists(file) && File.GetLastWriteTimeUtc(file) > before, "the game never saved; " + p.State());
             Thread.Sleep(200 + rng.Next(800));
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
+            p.Process.Kill(entireProcessTree: true);
+            p.Process.WaitForExit();
             var log = new List<string>();
             var store = new Homeward.Engine.JsonFilePreferenceStore(save, log.Add);
             Assert.DoesNotContain(log, l => l.Contains("unreadable"));

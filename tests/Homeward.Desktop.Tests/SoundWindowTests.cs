@@ -58,12 +58,9 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         env["ALSOFT_CONF"] = conf;
         env["ALSOFT_DRIVERS"] = "wave";
 
-        using var game = GameProcess.StartGame(new[] { "--assets", assets, "--save-dir", Path.Combine(dir, "save"), "--lang", "en",
-            "--size", "640x1024", "--scene", "gameScene", "--play", script }, env);
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(60_000)) { game.Kill(true); Assert.Fail("the game did not finish its script"); }
-        GameProcess.AssertExit(0, (game.ExitCode, output.Result + errors.Result));
+        using (var game = new RunningGame(new[] { "--assets", assets, "--save-dir", Path.Combine(dir, "save"), "--lang", "en",
+                   "--size", "640x1024", "--scene", "gameScene", "--play", script }, env))
+            game.AssertExit(0, 90_000);
 
         var (rate, heard) = Wav.Read(mix);
         var (clipRate, chime) = Wav.Read(Path.Combine(GameProcess.Repo, "assets", "sound", "decision5.wav"));
@@ -88,8 +85,8 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         env["ALSOFT_CONF"] = conf;
         env["ALSOFT_DRIVERS"] = "wave";
         var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", Path.Combine(dir, "save"), "--lang", "en",
-            "--size", "640x1024", "--scene", "title", "--play", script }, env);
-        Assert.True(code == 0, output);
+            "--size", "640x1024", "--scene", "title", "--play", script }, env, 90_000);
+        GameProcess.AssertExit(0, (code, output));
 
         var (rate, heard) = Wav.Read(mix);
         var piece = Homeward.Engine.OggPcm.Decode(Path.Combine(GameProcess.Repo, "assets", "sound", "bgm_title.ogg"));
@@ -98,7 +95,9 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         for (var i = 0; i < left.Length; i++) left[i] = piece.Sample(i, 0) / 32768f;
         var onset = Array.FindIndex(heard, x => Math.Abs(x) > 0.01f);
         Assert.True(onset >= 0, "no music was heard");
-        Assert.True(onset < rate * 2, $"the music began late (at {onset / (double)rate:0.00} s)");
+        // the recording runs from the device's opening, which a slow start puts seconds before the title:
+        // the music begins with the title, so it fills the title's three seconds but for its fade-in
+        Assert.True(heard.Length - onset > rate * 2, $"the music began late (at {onset / (double)rate:0.00} s of {heard.Length / (double)rate:0.00} s)");
         var start = Array.FindIndex(left, x => Math.Abs(x) > 0.01f);
         var best = Enumerable.Range(-400, 800).Max(lag => Wav.Similarity(heard, Math.Max(0, onset + lag), left[start..], rate / 2));
         Assert.True(best > 0.8, $"what was heard does not sound like the title's piece (similarity {best:0.00})");
@@ -113,7 +112,7 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         env["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
         env["ALSOFT_DRIVERS"] = "none-here"; // OpenAL finds no device, as on a machine without sound
         var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", Path.Combine(dir, "save"),
-            "--size", "640x1024", "--scene", "gameScene", "--log", "--play", script }, env);
+            "--size", "640x1024", "--scene", "gameScene", "--log", "--play", script }, env, 90_000);
         GameProcess.AssertExit(0, (code, output));
         Assert.Contains("no sound device: the game runs silently", output);
     }

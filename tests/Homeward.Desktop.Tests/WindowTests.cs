@@ -11,11 +11,11 @@ public sealed class WindowTests(Display display) : IDisposable
     private readonly string save = GameProcess.TempDir("save");
     private readonly string cache = GameProcess.TempDir("cache");
     private readonly string shots = GameProcess.TempDir("shots");
-    private Process? game;
+    private RunningGame? game;
 
     public void Dispose()
     {
-        try { if (game is { HasExited: false }) game.Kill(true); } catch (InvalidOperationException) { }
+        game?.Dispose();
         foreach (var d in new[] { save, cache })
             try { Directory.Delete(d, true); } catch (IOException) { }
     }
@@ -29,14 +29,15 @@ public sealed class WindowTests(Display display) : IDisposable
 
     private (int x, int y, int w, int h) StartWindow(string size, string scene = "gameScene", bool asked = true)
     {
-        var args = new List<string> { "--save-dir", save, "--lang", "en", "--scene", scene };
+        var args = new List<string> { "--save-dir", save, "--lang", "en", "--scene", scene, "--log" };
         if (asked) args.AddRange(new[] { "--size", size });
-        game = GameProcess.StartGame(args.ToArray(), Env());
+        game?.Dispose();
+        game = new RunningGame(args, Env());
         // The window appears once the game has started; it may be mapped and re-created on the way.
         var sw = Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < 30_000)
+        while (sw.ElapsedMilliseconds < 60_000)
         {
-            if (game.HasExited) Assert.Fail("the game exited: " + game.StandardError.ReadToEnd());
+            if (game.Process.HasExited) Assert.Fail("the game ended before its window appeared; " + game.State());
             var (code, ids) = GameProcess.Run("xdotool", new[] { "search", "--name", "Way Home" }, display.Env, 5000);
             if (code == 0)
             {
@@ -50,7 +51,19 @@ public sealed class WindowTests(Display display) : IDisposable
             }
             Thread.Sleep(200);
         }
-        throw new TimeoutException("the game's window did not appear");
+        throw new TimeoutException("the game's window did not appear; " + game.State());
+    }
+
+    /// <summary>Waits until the game says a frame showing this is on the screen (a line of its --log) after the mark.</summary>
+    private void Ready(string what, (int x, int y, int w, int h) win, int from = 0) => game!.WaitForLine($"ready: {what} at {win.w}x{win.h}", from);
+
+    /// <summary>Takes shots until one shows what is asked (the game answers a key or a click within a few frames).</summary>
+    private RasterImage ShotUntil(string name, (int x, int y, int w, int h) win, Func<RasterImage, bool> shows)
+    {
+        var sw = Stopwatch.StartNew();
+        var img = Shot(name, win);
+        while (!shows(img) && sw.ElapsedMilliseconds < 15_000) img = Shot(name, win);
+        return img;
     }
 
     private RasterImage Shot(string name, (int x, int y, int w, int h) win)
@@ -108,28 +121,29 @@ public sealed class WindowTests(Display display) : IDisposable
     {
         var win = StartWindow("640x1024");
         Assert.Equal((640, 1024), (win.w, win.h));
+        Ready("place 5", win);
         WaitFor(() => SavedPlace() == 5);
         Assert.Equal(5, SavedPlace());
-        Thread.Sleep(2500); // first pictures are rasterised
         Assert.True(Colours(Shot("first-boot", win)) > 40, "the first view looks blank");
 
         // Quit, and come back a chapter later: the last place shows, now with its way out.
-        game!.Kill(true);
-        game.WaitForExit();
+        game!.Process.Kill(true);
+        game.Process.WaitForExit();
         var file = Path.Combine(save, "save.json");
         var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
         saved["storyFlag"] = "1,0";
         File.WriteAllText(file, saved.ToJsonString());
         win = StartWindow("640x1024");
-        Thread.Sleep(2500);
+        Ready("place 5", win);
         Assert.Equal(5, SavedPlace());
         var before = Shot("place5", win);
 
         // the centre move button sits at canvas (0, −462): window (320, 512 + 462)
+        var mark = game.Said;
         Click(win.x + 320, win.y + 974);
+        Ready("place 1", win, mark);
         WaitFor(() => SavedPlace() != 5);
         Assert.Equal(1, SavedPlace());
-        Thread.Sleep(1500);
         var after = Shot("after-move", win);
         Assert.True(Changed(before, after) > 0.2, "the view did not change after the move");
     }
@@ -138,12 +152,12 @@ public sealed class WindowTests(Display display) : IDisposable
     public void The_game_opens_on_the_title_and_a_click_on_start_plays_the_opening()
     {
         var win = StartWindow("640x1024", scene: "boot");
-        Thread.Sleep(3000); // the title picture is rasterised
+        Ready("scene title", win);
         var title = Shot("title", win);
         Assert.True(Colours(title) > 40, "the title looks blank");
         // the start button sits at canvas (0, −282): window (320, 512 + 282)
         Click(win.x + 320, win.y + 794);
-        Thread.Sleep(3500);
+        Ready("scene op", win);
         var opening = Shot("opening", win);
         Assert.True(Changed(title, opening) > 0.3, "the opening did not replace the title");
         Assert.False(File.Exists(Path.Combine(save, "save.json")), "nothing is saved before the game scene is entered");
@@ -170,8 +184,7 @@ public sealed class WindowTests(Display display) : IDisposable
     public void A_landscape_window_keeps_the_view_upright_with_bars_at_the_sides()
     {
         var win = StartWindow("1280x720");
-        WaitFor(() => SavedPlace() == 5);
-        Thread.Sleep(2500);
+        Ready("place 5", win);
         var img = Shot("landscape", win);
         // the view is 720 high and at most 820:1024 wide, centred: the far edges are bars
         var (r, g, b, _) = img.PixelAt(10, 360);
@@ -219,24 +232,25 @@ public sealed class WindowTests(Display display) : IDisposable
     {
         File.WriteAllText(Path.Combine(save, "save.json"), """{ "firstBoot": 1, "currentPlace": 5, "storyFlag": "1,0" }""");
         var win = StartWindow("640x1024");
-        Thread.Sleep(2500);
+        Ready("place 5", win);
         display.Xdotool("windowfocus", display.Xdotool("search", "--name", "Way Home").Split('\n')[^1]);
+        var mark = game!.Said;
         Key("Down"); // the centre move button: to the hall
+        Ready("place 1", win, mark);
         WaitFor(() => SavedPlace() == 1);
         Assert.Equal(1, SavedPlace());
-        Thread.Sleep(1500);
         var plain = Shot("keys-plain", win);
+        var gold = Gold(plain);
         display.Xdotool("keydown", "Tab");
-        Thread.Sleep(500);
-        var outlined = Shot("keys-tab", win);
+        var outlined = ShotUntil("keys-tab", win, img => Gold(img) > gold + 400);
         display.Xdotool("keyup", "Tab");
-        Assert.True(Gold(outlined) > Gold(plain) + 400, $"holding Tab outlined nothing: {Gold(plain)} gold pixels, then {Gold(outlined)}");
+        Assert.True(Gold(outlined) > gold + 400, $"holding Tab outlined nothing: {gold} gold pixels, then {Gold(outlined)}");
+        // the outlines go with the key: only then can a focus be told from them
+        Assert.True(Gold(ShotUntil("keys-untab", win, img => Gold(img) <= gold + 50)) <= gold + 50, "the outlines stayed after Tab was let go");
         Key("e");
-        Thread.Sleep(500);
-        var focused = Shot("keys-focus", win);
-        Assert.True(Gold(focused) > Gold(plain) + 50, "the focus is not drawn");
+        var focused = ShotUntil("keys-focus", win, img => Gold(img) > gold + 50);
+        Assert.True(Gold(focused) > gold + 50, "the focus is not drawn");
         Key("Escape");
-        Thread.Sleep(800);
-        Assert.True(Changed(plain, Shot("keys-menu", win)) > 0.3, "Escape did not open the menu");
+        Assert.True(Changed(plain, ShotUntil("keys-menu", win, img => Changed(plain, img) > 0.3)) > 0.3, "Escape did not open the menu");
     }
 }

@@ -41,8 +41,11 @@ public class ContentTests
         for (var n = 0; n < 67; n++)
         {
             var p = places[n]!.Get<PlaceScript>()!;
+            Assert.Equal("place" + n, places[n]!.Name);
             Assert.Equal(n, p.Number);
-            Assert.Equal("place" + n, p.GetType().Name);
+            Assert.Equal(n, p.placeNo);
+            // a place is its own script, or one of the kinds whose places are only data
+            Assert.True(p.GetType().Name == "place" + n || p is RemarkPlace or CrossingPlace or StillPlace, $"place {n} is a {p.GetType().Name}");
             Assert.NotNull(p.placeObjects);
             Assert.NotNull(p.background);
         }

@@ -29,4 +29,29 @@ public sealed class DataRangeTests : FixtureFolder
         Host.Frames(2);
         Assert.All(FlagController.Instance!.flagNo, f => Assert.Equal(0, f));
     }
+
+    // a place that is only data keeps its defaults for a bad value: no remark, no move, tap area 0 as the scene has it
+    [Theory]
+    [InlineData("CrossingPlace", "\"targets\": [21, 67]", "CrossingPlace.targets[1]: 67 is outside 0..66")]
+    [InlineData("CrossingPlace", "\"targets\": [21, \"22\"]", "CrossingPlace.targets[1]: bad value \"22\" for Int32")]
+    [InlineData("CrossingPlace", "\"setsTaps\": 0", "CrossingPlace.setsTaps: bad value 0 for Boolean")]
+    [InlineData("RemarkPlace", "\"remarks\": 171", "RemarkPlace.remarks: bad value 171 for Int32[]")]
+    [InlineData("StillPlace", "\"tap0\": \"on\"", "StillPlace.tap0: bad value \"on\" for Boolean")]
+    public void A_place_field_of_the_wrong_kind_or_out_of_range_is_a_load_error_and_the_place_keeps_its_default(string type, string fields, string message)
+    {
+        Write("scenes/s.json", $$"""
+        { "objects": [
+          { "name": "FlagController", "components": [ { "type": "FlagController" } ] },
+          { "name": "place20", "components": [ { "type": "{{type}}", "placeNo": 20, "tapAreas": [ "@./T0", "@./T1" ], {{fields}} } ],
+            "children": [ { "name": "T0", "active": false }, { "name": "T1", "active": false } ] }
+        ] }
+        """);
+        StartScene(new MemoryPreferenceStore(), "English");
+        var e = Assert.Single(Engine.Scenes.Errors);
+        Assert.Equal(("scenes/s.json", "place20", message), (e.File, e.Object, e.Message));
+        var place = Engine.Scenes.Find("place20")!.Get<PlaceScript>()!;
+        Assert.Equal("", (place as CrossingPlace)?.targets is { } t ? string.Join(" ", t) : "");
+        Assert.Empty((place as RemarkPlace)?.remarks ?? []);
+        Assert.Null((place as StillPlace)?.tap0);
+    }
 }

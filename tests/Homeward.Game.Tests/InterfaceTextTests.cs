@@ -119,6 +119,13 @@ public class InterfaceTextTests
         var item = all.Select(o => o.Get<ItemDialogController>()).First(c => c != null)!;
         item.openItemDialog(0, 0);
         shown.Add(item.actionText?.text);
+        item.closeItemDialog();
+        var box = all.Select(o => o.Get<ItemController>()).First(c => c != null)!;
+        box.itemGet(5);
+        item.closeItemDialog();
+        box.checkItemboxStatus(box.checkItemBoxNo(5));
+        game.Frames();
+        shown.Add(box.heldLabel?.text);
         GameSettings.Use(game.Engine, new GameSettings { Hints = new() { Offer = GameSettings.HintSettings.VideoOffer } });
         var offer = all.Select(o => o.Get<HintDlg1Controller>()).First(c => c != null)!;
         offer.SetTexts(lang == "ja" ? 0 : 1);

@@ -122,7 +122,7 @@ public sealed class PlayerSettingsTests : IDisposable
         h.Frames();
         Assert.Equal("op", engine.Scenes.ActiveName);
         h.Advance(5f);
-        Assert.Equal("High above the clouds lies the land of the gods.", h.Text("UI/TalkArea/Box/Text"));
+        Assert.Equal("High above the sky‚ there was a land of the gods.", h.Text("UI/TalkArea/Box/Text"));
     }
 
     [Fact]

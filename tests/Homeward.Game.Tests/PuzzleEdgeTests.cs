@@ -47,33 +47,67 @@ public class PuzzleEdgeTests
         Assert.Empty(hint.letterObjs);
     }
 
-    // The letter box shows every name of its lid at once (four in English, one of six letters): each
-    // letter must stay inside the popup's frame and clear of Loumia's picture, or its clue is cut off.
+    // The letter box's clue picks letters out of the three names on its lid: all three must be on
+    // view, whole, inside the popup's frame and clear of Loumia's picture, while the keyboard is open.
     [Theory]
     [InlineData("Japanese", "ja")]
     [InlineData("English", "en")]
-    public void The_letter_box_names_all_fit_inside_the_popup(string lang, string suffix)
+    public void The_letter_box_names_all_stay_in_view_beside_the_keyboard(string lang, string suffix)
     {
-        var h = GameFixture.Start(language: lang);
-        var hint = h.Engine.Scenes.FindByPath("UI/Puzzles/LetterHint")!.Get<CletterHintController>()!;
-        var popups = File.ReadLines(Path.Combine(GameFixture.Assets, $"text/select.{suffix}.txt"))
-            .Select(l => l.Split(',')).Where(f => f[0] == "3" && f[1] == "0" && f[2] == "@popname").Select(f => int.Parse(f[3])).ToList();
-        Assert.Equal(suffix == "ja" ? 3 : 4, popups.Count);
-        foreach (var n in popups) hint.initialSetUp(n);
-        h.Frames();
+        string Real(string name) => File.ReadAllText(Path.Combine(GameFixture.Assets, "text", name));
+        using var f = new PuzzleFixture(lang, ("text/select", Real($"select.{suffix}.txt")), ("text/puzzle-letters", Real("puzzle-letters.txt")));
+        f.Runner.initialSetUp(3, 1);
+        f.Play("advance all\nexpect dialog letter");
+        var hint = f.LetterHint;
+        Assert.True(hint.Owner.ActiveInHierarchy);
+        var rows = hint.letterObjs.Select(o => o.WorldPosition.Y).Distinct().Count();
+        Assert.Equal(3, rows);
+        // every letter of the answer can be picked out of the names shown
+        var shown = hint.letterObjs.Select(o => o.Get<Image>()!.sprite!.Path).ToHashSet();
+        var answer = f.Manager.gimmickAns[lang == "English" ? 4 : 3];
+        Assert.All(answer, key => Assert.Contains(f.Letters.inputImgSprite[key - 1]!.Path, shown));
         var frame = 30f; // the popup picture's border
-        var box = UiSystem.RectOf(hint.Owner);
-        var (left, right) = (hint.Owner.WorldPosition.X - box.X / 2 + frame, hint.Owner.WorldPosition.X + box.X / 2 - frame);
-        var (bottom, top) = (hint.Owner.WorldPosition.Y - box.Y / 2 + frame, hint.Owner.WorldPosition.Y + box.Y / 2 - frame);
+        var (pop, popSize) = (hint.Owner.WorldPosition, UiSystem.RectOf(hint.Owner));
         var loumiaRight = hint.loumiaPic!.Owner.WorldPosition.X + UiSystem.RectOf(hint.loumiaPic.Owner).X / 2;
         Assert.All(hint.letterObjs, o =>
         {
             var s = UiSystem.RectOf(o);
             var p = o.WorldPosition;
-            Assert.InRange(p.X - s.X / 2, Math.Max(left, loumiaRight), right);
-            Assert.InRange(p.X + s.X / 2, left, right);
-            Assert.InRange(p.Y - s.Y / 2, bottom, top);
-            Assert.InRange(p.Y + s.Y / 2, bottom, top);
+            Assert.InRange(p.X - s.X / 2, Math.Max(pop.X - popSize.X / 2 + frame, loumiaRight), pop.X + popSize.X / 2 - frame);
+            Assert.InRange(p.X + s.X / 2, pop.X - popSize.X / 2 + frame, pop.X + popSize.X / 2 - frame);
+            Assert.InRange(p.Y - s.Y / 2, pop.Y - popSize.Y / 2 + frame, pop.Y + popSize.Y / 2 - frame);
+            Assert.InRange(p.Y + s.Y / 2, pop.Y - popSize.Y / 2 + frame, pop.Y + popSize.Y / 2 - frame);
+        });
+        // the dialog is drawn over the popup: they must not overlap
+        var dlg = f.Letters.Owner;
+        var dlgTop = dlg.WorldPosition.Y + UiSystem.RectOf(dlg).Y / 2;
+        Assert.True(pop.Y - popSize.Y / 2 >= dlgTop, $"the popup's bottom {pop.Y - popSize.Y / 2} runs under the letter dialog's top {dlgTop}");
+    }
+
+    // The letter dialog's slots (eight for the monkeys' lock) and keys lie inside its wooden frame.
+    [Theory]
+    [InlineData("English", 3, "3")]
+    [InlineData("Japanese", 3, "3")]
+    [InlineData("English", 5, "5")]
+    public void The_letter_dialog_keeps_its_slots_and_keys_inside_its_frame(string lang, int dlg, string key)
+    {
+        var letters = File.ReadAllText(Path.Combine(GameFixture.Assets, "text", "puzzle-letters.txt"));
+        using var f = new PuzzleFixture(lang, ("text/puzzle-letters", letters));
+        f.Letters.initialSetUp(dlg, 0);
+        f.Host.Frames();
+        var d = f.Letters.Owner;
+        var (c, size) = (d.WorldPosition, UiSystem.RectOf(d));
+        var frame = 28f; // the dialog picture's wooden border
+        var parts = f.Letters.inputImgList.Concat(f.Letters.btnLists).ToList();
+        Assert.Equal(letters.Split('\n').Count(l => l.StartsWith(key + ",0,")) + (dlg == 5 ? 8 : lang == "English" ? 6 : 3), parts.Count);
+        Assert.All(parts, o =>
+        {
+            var s = UiSystem.RectOf(o);
+            var p = o.WorldPosition;
+            Assert.InRange(p.X - s.X / 2, c.X - size.X / 2 + frame, c.X + size.X / 2 - frame);
+            Assert.InRange(p.X + s.X / 2, c.X - size.X / 2 + frame, c.X + size.X / 2 - frame);
+            Assert.InRange(p.Y - s.Y / 2, c.Y - size.Y / 2 + frame, c.Y + size.Y / 2 - frame);
+            Assert.InRange(p.Y + s.Y / 2, c.Y - size.Y / 2 + frame, c.Y + size.Y / 2 - frame);
         });
     }
 

@@ -82,25 +82,11 @@ public class ScenarioPlayContentTests
         return d;
     }
 
-    /// <summary>
-    /// Faults the layout alone cannot mend. The letter box spells three names (four in English) that
-    /// must all show before its keyboard opens over them, but a select step opens only two popups
-    /// without repeating a line (before its first line): the line that comes with the third name
-    /// (and the fourth) shows twice, until the box's lines ask for no more than two names.
-    /// </summary>
-    private static readonly (string File, string Fault)[] Known =
-    {
-        ("select.ja.txt", "shows 2 times (\"三つめの名前と、その下に 小さな文字。\")"),
-        ("select.en.txt", "shows 2 times (\"The third and the fourth names‚ and small writing under them.\")"),
-    };
-
     [Theory]
     [MemberData(nameof(Files))]
     public void Every_line_of_every_scenario_shows_once(string file, int type, bool opening)
     {
         var faults = Faults(file, File.ReadAllText(Path.Combine(GameFixture.Assets, "text", file)), type, opening);
-        foreach (var (_, known) in Known.Where(k => k.File == file))
-            Assert.True(faults.RemoveAll(f => f.EndsWith(known, StringComparison.Ordinal)) > 0, $"{file} no longer {known}: take it off the known faults");
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults));
     }
 
@@ -108,8 +94,8 @@ public class ScenarioPlayContentTests
     public void Every_scenario_file_of_the_game_is_one_of_those_played()
     {
         var played = Files().Select(row => (string)row[0]).ToHashSet();
-        var scenarioFiles = Directory.GetFiles(Path.Combine(GameFixture.Assets, "text"), "*.txt").Select(Path.GetFileName)
-            .Where(n => n!.Split('.')[0] is "story" or "fixed" or "select" or "opening" or "ending");
+        var scenarioFiles = Directory.GetFiles(Path.Combine(GameFixture.Assets, "text"), "*.txt").Select(f => Path.GetFileName(f))
+            .Where(n => n.Split('.')[0] is "story" or "fixed" or "select" or "opening" or "ending");
         Assert.All(scenarioFiles, n => Assert.Contains(n, played));
     }
 
@@ -129,6 +115,7 @@ public class ScenarioPlayContentTests
     [InlineData(ScenarioFile.Fixed, "5,@popname,171\n5,0,first\n5,1,last\n")]
     [InlineData(ScenarioFile.Fixed, "5,0,first\n5,@popname,181\n5,1,middle\n5,0,last\n")]
     [InlineData(ScenarioFile.SelectText, "3,0,@popname,185\n3,0,@popname,172\n3,0,0,a\n3,0,0,b\n3,0,@dlg,3\n3,1,1,sure?\n3,1,@dlg,3\n")]
+    [InlineData(ScenarioFile.SelectText, "3,0,@popname,185\n3,0,@popname,172\n3,0,0,a\n3,0,0,b\n3,0,@popname,183\n3,0,@dlg,3\n")]
     [InlineData(ScenarioFile.Story, "1,0,7,@mvp,3\n1,0,7,0,one\n1,0,7,@flg,1-1\n1,0,7,0,two\n1,0,7,0,three\n")]
     public void Layouts_that_show_every_line_once_pass(int type, string text)
     {

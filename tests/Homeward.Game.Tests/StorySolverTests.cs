@@ -22,6 +22,28 @@ public class StorySolverTests
     }
 
     [Fact]
+    public void A_state_walked_to_shows_and_answers_what_it_shows_when_loaded_afresh()
+    {
+        var walked = new Probe(GameFixture.Assets, "English");
+        var loaded = new Probe(GameFixture.Assets, "English");
+        var flags = (int[])walked.Begin().Flags.Clone();
+        loaded.Begin();
+        flags[110] = 1;
+        flags[12] = 1;
+        flags[31] = 3;
+        var s = new GameState(4, 0, flags, [5, 6, 29], 5);
+        walked.Restore(s, fresh: true);
+        foreach (var place in new[] { 0, 2, 4, 7, 16, 36, 5 })
+        {
+            walked.Restore(s.At(place));
+            loaded.Restore(s.At(place), fresh: true);
+            Assert.Equal(loaded.Sight(), walked.Sight());
+            Assert.Equal(loaded.Read()!.Key, walked.Read()!.Key);
+        }
+        Assert.Equal(7, walked.Jumps);
+    }
+
+    [Fact]
     public void Every_way_in_that_the_solver_prints_replays_into_its_state()
     {
         var solver = new StorySolver(GameFixture.Assets, "English", workers: 2, maxStates: 40);

@@ -29,5 +29,24 @@ var icon = new Command("icon", "Render a square SVG at the sizes of desktop icon
 icon.SetAction(result => IconCommand.Run(
     result.GetValue(iconSvg)!, result.GetValue(iconOut)!, result.GetValue(iconName)!, result.GetValue(iconSizes)!, Console.Out, Console.Error));
 
-var root = new RootCommand("Homeward art tool: renders the game's SVG pictures and makes review sheets and icons.") { render, sheet, icon };
+var checkAssets = new Option<DirectoryInfo>("--assets") { Description = "The assets folder.", DefaultValueFactory = _ => new DirectoryInfo("assets") };
+var checkOnly = new Option<string?>("--only") { Description = "Check only resource paths that start with this, e.g. roomBG/place5/." };
+var check = new Command("check", "Check that views cover their frame and bleed and overlays stay inside it.") { checkAssets, checkOnly };
+check.SetAction(result => CheckCommand.Run(result.GetValue(checkAssets)!, result.GetValue(checkOnly), Console.Out, Console.Error));
+
+var sheetsAssets = new Option<DirectoryInfo>("--assets") { Description = "The assets folder.", DefaultValueFactory = _ => new DirectoryInfo("assets") };
+var sheetsOut = new Option<DirectoryInfo>("--out") { Description = "Where the sheets go.", DefaultValueFactory = _ => new DirectoryInfo("out/art-check") };
+var sheetsPlay = new Option<FileInfo[]>("--play") { Description = "Walkthrough scripts whose states the places are shown in (default: every script in play/).", AllowMultipleArgumentsPerToken = true };
+var sheetsDump = new Option<FileInfo?>("--states") { Description = "Also every state of a story solver dump (tools/story-check.sh --dump FILE)." };
+var sheetsScale = new Option<float>("--scale") { Description = "Pixels per world unit of the places' pictures.", DefaultValueFactory = _ => 0.3f };
+var sheets = new Command("sheets", "Contact sheets of every place in every look it has, and of every cut-scene in three windows.") { sheetsAssets, sheetsOut, sheetsPlay, sheetsDump, sheetsScale };
+sheets.SetAction(result =>
+{
+    var assetsDir = result.GetValue(sheetsAssets)!;
+    var play = result.GetValue(sheetsPlay) is { Length: > 0 } given ? given
+        : Directory.GetFiles(Path.Combine(assetsDir.FullName, "..", "play"), "*.txt").Order(StringComparer.Ordinal).Select(f => new FileInfo(f)).ToArray();
+    return SheetsCommand.Run(assetsDir, result.GetValue(sheetsOut)!, play, result.GetValue(sheetsDump), result.GetValue(sheetsScale), Console.Out, Console.Error);
+});
+
+var root = new RootCommand("Homeward art tool: renders the game's SVG pictures, checks their frames and makes review sheets and icons.") { render, sheet, icon, check, sheets };
 return root.Parse(args).Invoke();

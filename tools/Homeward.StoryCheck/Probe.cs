@@ -30,11 +30,18 @@ public sealed class Probe
     private readonly GameEngine engine;
     private readonly EscapeItem catalogue = new();
 
-    public Probe(string assets, string language)
+    public Probe(string assets, string language, bool checkWalks = false)
     {
         engine = GameBoot.CreateEngine(assets, prefs, language);
         catalogue.initialSetUp(engine);
+        if (checkWalks) shadow = new Probe(assets, language);
     }
+
+    // with --check-walks: a second game that loads each state walked to, to compare what both show
+    private readonly Probe? shadow;
+
+    /// <summary>The states walked to that showed other than the same state loaded afresh (with --check-walks).</summary>
+    public List<string> WalkDifferences { get; } = new();
 
     public long Frames { get; private set; }
     /// <summary>States entered by loading the game scene over their save (the costly part of an action).</summary>
@@ -75,9 +82,17 @@ public sealed class Probe
         return found;
     }
 
-    /// <summary>Loads the game scene over a save that holds exactly this state.</summary>
-    public void Restore(GameState s)
+    /// <summary>States entered by moving the game on view to their place: the same progress, only the view differs.</summary>
+    public long Jumps { get; private set; }
+
+    /// <summary>
+    /// Enters a state: where the game at rest holds the same progress and only the view differs, it
+    /// goes to the place as a move does; otherwise (or when <paramref name="fresh"/>) it loads the game
+    /// scene over a save that holds exactly this state.
+    /// </summary>
+    public void Restore(GameState s, bool fresh = false)
     {
+        if (!fresh && TryJump(s)) return;
         Restores++;
         prefs.DeleteAll();
         prefs.SetString(FlagController.KEY_FLAG, string.Concat(s.Flags.Select(f => f.ToString(CultureInfo.InvariantCulture) + ",")));
@@ -95,6 +110,55 @@ public sealed class Probe
     }
 
     /// <summary>
+    /// A load builds every place and then starts the saved one, which is what a move does on a game
+    /// already running; so a game at rest in the same progress is taken to the place, with the line
+    /// counters back at 0 as a load would have them.
+    /// </summary>
+    private bool TryJump(GameState s)
+    {
+        if (!AtRestUnselected || Read() is not { } now || now.Progress != s.Progress || Unsaved(now) != null) return false;
+        var gc = Controller;
+        var f = FlagController.Instance;
+        if (gc == null || f == null) return false;
+        // an item left turned over shows its back, where a load shows every item's front
+        for (var n = 0; n < Slots; n++)
+            if (prefs.GetInt(ItemController.KEY_ITEMIMG + n, 0) != 0) return false;
+        foreach (var n in LineCounters)
+            if (f.flagNo[n] != 0) f.saveFlag(n, 0);
+        if (gc.currentPlace != s.Place) gc.MovePlace(s.Place);
+        Step();
+        Jumps++;
+        if (shadow != null) CompareWithLoad(s);
+        return true;
+    }
+
+    private void CompareWithLoad(GameState s)
+    {
+        shadow!.Restore(s, fresh: true);
+        var mine = Sight().Split('\n');
+        var theirs = shadow.Sight().Split('\n');
+        var first = mine.Zip(theirs).FirstOrDefault(p => p.First != p.Second);
+        if (first != default || mine.Length != theirs.Length)
+            WalkDifferences.Add($"{s}: walked to, it shows \"{first.First}\" where loaded it shows \"{first.Second}\"");
+    }
+
+    /// <summary>What the view shows and answers: every active object with its picture and whether it takes taps and presses.</summary>
+    public string Sight()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var o in engine.Scenes.ActiveObjects())
+        {
+            sb.Append(o.Path);
+            if (o.Get<SpriteRenderer>()?.sprite is { } sp) sb.Append(" sprite ").Append(sp.Path);
+            if (o.Get<Image>()?.sprite is { } im) sb.Append(" image ").Append(im.Path);
+            if (o.Get<BoxCollider2D>() != null) sb.Append(" taps");
+            if (o.Get<Button>() is { } b) sb.Append(b.interactable ? " presses" : " shut");
+            sb.Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>
     /// Flags that only pick which line a character says (the talk dialog's own counters of first
     /// meetings and of its rounds of lines, and the round window's looks in a story state with the
     /// state they belong to): nothing else reads them, so states that differ only in them are one
@@ -102,11 +166,27 @@ public sealed class Probe
     /// </summary>
     public static readonly int[] LineCounters = [94, 95, 97, 98, 99, 100, 170, 171];
 
+    // looked up once a scene: the checks after every action ask for them many times
+    private Scene? lookedUpIn;
+    private GamesceneController? controller;
+    private ItemController? box;
+
+    private GamesceneController? Controller { get { LookUp(); return controller; } }
+    private ItemController? Box { get { LookUp(); return box; } }
+
+    private void LookUp()
+    {
+        if (ReferenceEquals(lookedUpIn, engine.Scenes.Active) && (controller == null || !controller.Owner.IsDestroyed)) return;
+        lookedUpIn = engine.Scenes.Active;
+        controller = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        box = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
+    }
+
     /// <summary>The game is at rest with nothing selected in the item box: a next action may start from it as from a restored state.</summary>
     public bool AtRestUnselected =>
         engine.Scenes.ActiveName == "gameScene" && engine.Scenes.PendingLoad == null && !TalkRunning() && !ZoomOpen() && PuzzleShown() == null
-        && (engine.Scenes.Find("ItemBoxes")?.Get<ItemController>()?.selectedItemNo ?? -1) == -1
-        && !(engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>()?.isDialogMode ?? true);
+        && (Box?.selectedItemNo ?? -1) == -1
+        && !(Controller?.isDialogMode ?? true);
 
     /// <summary>The state in the save, or null when the game scene is not on.</summary>
     public GameState? Read()
@@ -171,17 +251,19 @@ public sealed class Probe
 
     /// <summary>Plays an action from a state and lets the game come to rest.</summary>
     /// <param name="restore">false: go on from the game as it stands, which must be at rest in <paramref name="from"/>.</param>
-    public RunResult Run(GameState from, IReadOnlyList<string> steps, bool valueOfLastChoice = false, bool restore = true)
+    /// <param name="fresh">load the state afresh even where the game on view could be moved to it.</param>
+    public RunResult Run(GameState from, IReadOnlyList<string> steps, bool valueOfLastChoice = false, bool restore = true, bool fresh = false)
     {
         Runs++;
-        if (restore) Restore(from);
+        if (restore) Restore(from, fresh);
         var played = new List<string>(steps);
         var failure = Play(steps);
         if (failure != null) return new RunResult(Outcome.Failed, played, Why: failure);
         int? value = valueOfLastChoice ? LastInput() : null;
         for (var guard = 0; guard < 20; guard++)
         {
-            for (var i = 0; i < 3; i++) Step();
+            // one frame lets what the last step started begin (a talk, a puzzle, a scene load); the checks below wait for the rest
+            Step();
             if (engine.Scenes.ActiveName == "ed") return new RunResult(Outcome.Clear, played, LastValue: value);
             if (engine.Scenes.ActiveName != "gameScene") return new RunResult(Outcome.Failed, played, Why: $"the scene became {engine.Scenes.ActiveName}");
             // lines still being told come first: a puzzle takes the taps only once they hand over
@@ -233,7 +315,7 @@ public sealed class Probe
 
     private bool ZoomOpen()
     {
-        var d = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>()?.itemDialog;
+        var d = Box?.itemDialog;
         return d != null && d.Owner.ActiveInHierarchy;
     }
 
@@ -289,13 +371,13 @@ public sealed class Probe
     private string? Unsaved(GameState saved)
     {
         var f = FlagController.Instance;
-        var gc = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        var gc = Controller;
         if (f == null || gc == null) return null;
         if (f.retStoryID() != saved.StoryId || f.retStorySubID() != saved.StorySub) return "the story state on screen is not the saved one";
         for (var i = 0; i < saved.Flags.Length; i++)
             if (f.flagNo[i] != saved.Flags[i] && !LineCounters.Contains(i)) return $"place flag {i} on screen is not the saved one";
         if (gc.currentPlace != saved.Place) return "the place on view is not the saved one";
-        var box = engine.Scenes.Find("ItemBoxes")?.Get<ItemController>();
+        var box = Box;
         if (box != null)
         {
             var held = box.itemboxes.Where(b => b != null && b.i_box.isPossess).Select(b => b!.i_box.itemNo).Order().ToArray();

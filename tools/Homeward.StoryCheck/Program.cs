@@ -21,13 +21,14 @@ public static class Program
         var routes = new Option<string?>("--routes") { Description = "Write the shortest way into every story state as a Markdown page." };
         var moves = new Option<string?>("--move-map") { Description = "Write the map of moves, as the game plays them, as a Markdown page." };
         var dump = new Option<string?>("--dump") { Description = "Write every state reached, a line each, into this file." };
+        var checkWalks = new Option<bool>("--check-walks") { Description = "Also load every state that is walked to, and note where the two show something different." };
         var quiet = new Option<bool>("--quiet") { Description = "Print no progress lines." };
         var assets = new Option<string?>("--assets") { Description = "The assets folder (default: found beside the program)." };
         var mapFrom = new Option<string?>("--map-from") { Description = "Instead of the proof: play this walkthrough, and every move and tap in each story state it passes, for --move-map and --routes." };
-        var root = new RootCommand("Proves that no reachable state of the game is a dead end.") { lang, jobs, max, scripts, routes, moves, dump, quiet, assets, mapFrom };
+        var root = new RootCommand("Proves that no reachable state of the game is a dead end.") { lang, jobs, max, scripts, routes, moves, dump, quiet, assets, mapFrom, checkWalks };
         root.SetAction(r => r.GetValue(mapFrom) is { } script
             ? Map(r.GetValue(lang)!, r.GetValue(jobs), script, r.GetValue(routes), r.GetValue(moves), r.GetValue(quiet), r.GetValue(assets))
-            : Run(r.GetValue(lang)!, r.GetValue(jobs), r.GetValue(max), r.GetValue(scripts), r.GetValue(routes), r.GetValue(moves), r.GetValue(dump), r.GetValue(quiet), r.GetValue(assets)));
+            : Run(r.GetValue(lang)!, r.GetValue(jobs), r.GetValue(max), r.GetValue(scripts), r.GetValue(routes), r.GetValue(moves), r.GetValue(dump), r.GetValue(quiet), r.GetValue(assets), r.GetValue(checkWalks)));
         return root.Parse(args).Invoke();
     }
 
@@ -56,12 +57,12 @@ public static class Program
         return 0;
     }
 
-    private static int Run(string lang, int jobs, int maxStates, string? scriptsDir, string? routesFile, string? moveMapFile, string? dumpFile, bool quiet, string? assetsDir)
+    private static int Run(string lang, int jobs, int maxStates, string? scriptsDir, string? routesFile, string? moveMapFile, string? dumpFile, bool quiet, string? assetsDir, bool checkWalks)
     {
         var assets = assetsDir ?? GameBoot.FindAssets() ?? GameBoot.FindAssets(Directory.GetCurrentDirectory());
         if (assets == null) { Console.Error.WriteLine("The game's assets folder was not found."); return 2; }
         var watch = Stopwatch.StartNew();
-        var solver = new StorySolver(assets, lang == "ja" ? "Japanese" : "English", Math.Max(1, jobs), Math.Max(1, maxStates));
+        var solver = new StorySolver(assets, lang == "ja" ? "Japanese" : "English", Math.Max(1, jobs), Math.Max(1, maxStates), checkWalks);
         solver.Explore(quiet ? null : line => Console.Error.WriteLine($"[{watch.Elapsed:mm\\:ss}] {line}"));
         var dead = solver.DeadEnds();
         var report = new Report(solver, dead);
@@ -70,7 +71,8 @@ public static class Program
         if (routesFile != null) File.WriteAllText(routesFile, report.Routes(lang));
         if (dumpFile != null) File.WriteAllLines(dumpFile, solver.States.Select(s => s.Key));
         if (moveMapFile != null) File.WriteAllText(moveMapFile, report.MoveMap());
-        Console.WriteLine($"language {lang}{(solver.Bounded ? $", bounded at {maxStates} states" : "")}, {solver.Runs} actions tried ({solver.BoxActionsReused} of the item box's taken from another view), {solver.Restores} states loaded, {solver.Frames} frames played in {watch.Elapsed.TotalSeconds:0} s on {jobs} games, {solver.FailedSteps} actions that could not be played");
+        Console.WriteLine($"language {lang}{(solver.Bounded ? $", bounded at {maxStates} states" : "")}, {solver.Runs} actions tried ({solver.BoxActionsReused} of the item box's taken from another view), {solver.Restores} states loaded and {solver.Jumps} walked to, {solver.Frames} frames played in {watch.Elapsed.TotalSeconds:0} s on {jobs} games, {solver.FailedSteps} actions that could not be played"
+            + (checkWalks ? $", {solver.WalkDifferences} states walked to that show other than loaded" : ""));
         Console.WriteLine($"states {solver.States.Count}, transitions {solver.Transitions}, most items held {solver.States.Max(s => s.Items.Length)} of {Probe.Slots}, dead ends {dead.Count}");
         return dead.Count == 0 ? 0 : 1;
     }

@@ -6,7 +6,7 @@ namespace Homeward.StoryCheck;
 /// Explores every state a player can reach from a new game, breadth first, on as many games as
 /// there are workers, and then finds the states from which the game clear can no longer be reached.
 /// </summary>
-public sealed class StorySolver(string assets, string language, int workers, int maxStates)
+public sealed class StorySolver(string assets, string language, int workers, int maxStates, bool checkWalks = false)
 {
     public const int ClearNode = -1;
 
@@ -25,6 +25,9 @@ public sealed class StorySolver(string assets, string language, int workers, int
     public long Frames;
     public long Runs;
     public long Restores;
+    public long Jumps;
+    /// <summary>With --check-walks: the states walked to that showed other than loaded afresh.</summary>
+    public long WalkDifferences;
     public IEnumerable<string> Notes => notes.Distinct().Order(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<(int From, string How, int To), byte> moves = new();
     /// <summary>Every change of place seen: from, how (a move button or "tap"), to.</summary>
@@ -36,42 +39,106 @@ public sealed class StorySolver(string assets, string language, int workers, int
         return first.StartsWith("button MoveBtn", StringComparison.Ordinal) ? first["button MoveBtn".Length..] : "tap";
     }
 
+    /// <summary>
+    /// Plays every state reachable from a new game. The states are played a state of progress at a
+    /// time: one game enters it and walks to each view it can reach by moves (cheap: a move, not a
+    /// load), playing every action there, so that only an action that changes the progress costs a
+    /// load to come back. Rounds go on until no state is left unplayed; the shortest way into each
+    /// state is found afterwards, on the whole graph.
+    /// </summary>
     public void Explore(Action<string>? progress = null)
     {
         var first = new Probe(assets, language);
         Add(first.Begin(), -1, Probe.NewGame);
-        var frontier = new List<int> { 0 };
-        var probes = new ThreadLocal<Probe>(() => new Probe(assets, language), trackAllValues: true);
-        var depth = 0;
-        while (frontier.Count > 0)
+        var probes = new ThreadLocal<Probe>(() => new Probe(assets, language, checkWalks), trackAllValues: true);
+        var round = 0;
+        while (true)
         {
-            if (States.Count >= maxStates) { Bounded = true; break; }
-            var found = new List<(string[] Steps, GameState? To)>[frontier.Count];
-            foreach (var f in frontier) expandedSet.Add(f);
-            Parallel.For(0, frontier.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
-                i => found[i] = Expand(probes.Value!, States[frontier[i]]));
-            // states found this round get their numbers in a fixed order, so that runs agree
-            var next = new List<int>();
-            for (var i = 0; i < frontier.Count; i++)
+            // the states not played yet, by state of progress, in the order they were found
+            var jobs = new List<List<GameState>>();
+            var byProgress = new Dictionary<string, List<GameState>>(StringComparer.Ordinal);
+            for (var id = 0; id < States.Count; id++)
             {
-                foreach (var (steps, to) in found[i])
+                if (expandedSet.Contains(id)) continue;
+                var st = States[id];
+                if (!byProgress.TryGetValue(st.Progress, out var job)) { job = new List<GameState>(); byProgress[st.Progress] = job; jobs.Add(job); }
+                job.Add(st);
+            }
+            if (jobs.Count == 0) break;
+            if (States.Count >= maxStates) { Bounded = true; break; }
+            var found = new List<(GameState From, List<(string[] Steps, GameState? To)> Outcomes)>[jobs.Count];
+            Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = workers },
+                i => found[i] = ExpandProgress(probes.Value!, jobs[i]));
+            // states found this round get their numbers in a fixed order, so that runs agree
+            foreach (var job in found)
+            {
+                foreach (var (from, outcomes) in job)
                 {
-                    var id = ClearNode;
-                    if (to != null && !ids.TryGetValue(to.Key, out id))
+                    if (!ids.TryGetValue(from.Key, out var fromId)) fromId = Add(from, -1, []);
+                    expandedSet.Add(fromId);
+                    foreach (var (steps, to) in outcomes)
                     {
-                        id = Add(to, frontier[i], steps);
-                        next.Add(id);
+                        var id = ClearNode;
+                        if (to != null && !ids.TryGetValue(to.Key, out id)) id = Add(to, fromId, steps);
+                        Out[fromId].Add(new Edge(id, steps));
+                        Transitions++;
                     }
-                    Out[frontier[i]].Add(new Edge(id, steps));
-                    Transitions++;
                 }
             }
-            depth++;
-            progress?.Invoke($"depth {depth}: {States.Count} states, {Transitions} transitions, {next.Count} new");
-            frontier = next;
+            round++;
+            progress?.Invoke($"round {round}: {jobs.Count} states of progress played, {States.Count} states, {Transitions} transitions");
         }
-        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; Restores += p.Restores; }
+        foreach (var p in probes.Values)
+        {
+            Frames += p.Frames; Runs += p.Runs; Restores += p.Restores; Jumps += p.Jumps;
+            foreach (var d in p.WalkDifferences) notes.Add(d);
+            WalkDifferences += p.WalkDifferences.Count;
+        }
         Frames += first.Frames;
+        ShortestWaysIn();
+    }
+
+    /// <summary>
+    /// Plays the given states of one state of progress and every view they lead to by moves alone,
+    /// on one game; the states played, each with its outcomes, in the order played.
+    /// </summary>
+    private List<(GameState From, List<(string[] Steps, GameState? To)> Outcomes)> ExpandProgress(Probe probe, List<GameState> entries)
+    {
+        var played = new List<(GameState, List<(string[], GameState?)>)>();
+        var queue = new Queue<GameState>(entries);
+        var queued = new HashSet<string>(entries.Select(e => e.Key), StringComparer.Ordinal);
+        while (queue.Count > 0)
+        {
+            var st = queue.Dequeue();
+            var outcomes = Expand(probe, st);
+            played.Add((st, outcomes));
+            foreach (var (_, to) in outcomes)
+                if (to != null && to.Progress == st.Progress && !IsExpanded(to) && queued.Add(to.Key)) queue.Enqueue(to);
+        }
+        return played;
+    }
+
+    // read while the games play; written only between rounds
+    private bool IsExpanded(GameState s) => ids.TryGetValue(s.Key, out var id) && expandedSet.Contains(id);
+
+    /// <summary>The first way into each state, breadth first from a new game over every edge found: a shortest way in.</summary>
+    private void ShortestWaysIn()
+    {
+        var seen = new bool[States.Count];
+        seen[0] = true;
+        var queue = new Queue<int>();
+        queue.Enqueue(0);
+        while (queue.Count > 0)
+        {
+            var n = queue.Dequeue();
+            foreach (var e in Out[n])
+            {
+                if (e.To == ClearNode || seen[e.To]) continue;
+                seen[e.To] = true;
+                FirstWayIn[e.To] = (n, e.Steps);
+                queue.Enqueue(e.To);
+            }
+        }
     }
 
     /// <summary>
@@ -106,7 +173,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
             progress?.Invoke($"round {round}: {States.Count} states, {next.Count} new");
             frontier = next;
         }
-        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; Restores += p.Restores; }
+        foreach (var p in probes.Values) { Frames += p.Frames; Runs += p.Runs; Restores += p.Restores; Jumps += p.Jumps; }
     }
 
     private int Add(GameState s, int from, string[] steps)
@@ -193,9 +260,9 @@ public sealed class StorySolver(string assets, string language, int workers, int
         });
     }
 
-    private void Play(Probe probe, GameState s, IReadOnlyList<string> steps, List<(string[], GameState?)> results, bool restore = true)
+    private void Play(Probe probe, GameState s, IReadOnlyList<string> steps, List<(string[], GameState?)> results, bool restore = true, bool fresh = false)
     {
-        var r = probe.Run(s, steps, restore: restore);
+        var r = probe.Run(s, steps, restore: restore, fresh: fresh);
         switch (r.Outcome)
         {
             case Outcome.State:
@@ -205,9 +272,9 @@ public sealed class StorySolver(string assets, string language, int workers, int
             case Outcome.Clear:
                 results.Add((r.Played.ToArray(), null));
                 break;
-            case Outcome.Failed when !restore:
-                // a tap before may have changed what only picks a line (the guide's looks): start again from the state itself
-                Play(probe, s, steps, results, restore: true);
+            case Outcome.Failed when !restore || !fresh:
+                // a tap before may have changed what only picks a line (the guide's looks): start again from the state loaded afresh
+                Play(probe, s, steps, results, restore: true, fresh: true);
                 break;
             case Outcome.Failed:
                 Interlocked.Increment(ref failedSteps);

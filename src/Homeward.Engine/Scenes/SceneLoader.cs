@@ -190,9 +190,22 @@ internal sealed class SceneLoader
     // a number that indexes something is refused here, where the file and the object are known, not where it is used
     private bool InRange(FieldInfo f, object? value, SceneObject owner, string what)
     {
-        if (value is not int n) return true;
+        if (value is not (int or int[])) return true;
         var range = Ranges.GetOrAdd(f, x => x.GetCustomAttribute<InRangeAttribute>());
-        if (range == null || (n >= range.Min && n <= range.Max)) return true;
+        if (range == null) return true;
+        // a list of numbers (a place's move targets) is refused whole, naming the element that is out
+        if (value is int[] list)
+        {
+            for (var i = 0; i < list.Length; i++)
+                if (!Within(range, list[i], owner, $"{what}[{i}]")) return false;
+            return true;
+        }
+        return Within(range, (int)value, owner, what);
+    }
+
+    private bool Within(InRangeAttribute range, int n, SceneObject owner, string what)
+    {
+        if (n >= range.Min && n <= range.Max) return true;
         Error(owner.Path, $"{what}: {n} is outside {range.Min}..{range.Max}");
         return false;
     }
@@ -220,11 +233,13 @@ internal sealed class SceneLoader
             if (v.ValueKind == JsonValueKind.Null)
             {
                 // "nothing" is a value only of a reference to an object or an asset; a null text, list or record would reach code that counts on one
-                if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(TextAsset))
+                if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(Sprite) || t == typeof(AudioClip) || t == typeof(TextAsset) || Nullable.GetUnderlyingType(t) != null)
                     return (true, null);
                 Error(owner.Path, $"{what}: null is not a value for {t.Name}, its default is kept");
                 return (false, null);
             }
+            // a number or a switch that may also be "not set" (bool?) reads as the plain kind
+            if (Nullable.GetUnderlyingType(t) is { } plain) t = plain;
             if (t == typeof(int)) return (true, v.GetInt32());
             if (t == typeof(float)) return (true, v.GetSingle());
             if (t == typeof(double)) return (true, v.GetDouble());
@@ -283,8 +298,10 @@ internal sealed class SceneLoader
                 var items = v.EnumerateArray().ToArray();
                 var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(et))!;
                 foreach (var _ in items) list.Add(et.IsValueType ? Activator.CreateInstance(et) : null);
-                // a bad element of texts, records or calls is left out, not kept as a null the game would meet
+                // a bad element of texts, records or calls is left out, not kept as a null the game would meet;
+                // a list of numbers with a bad one is refused whole, as a number out of range is
                 var failed = new List<int>();
+                var badNumber = false;
                 object? result;
                 if (t.IsArray)
                 {
@@ -296,6 +313,7 @@ internal sealed class SceneLoader
                         var r = Convert(items[i], et, owner, $"{what}[{i}]", x => arr.SetValue(x, idx));
                         if (r.ok) arr.SetValue(r.value, i);
                         else if (LeftOutWhenBad(et)) failed.Add(i);
+                        else badNumber |= et.IsValueType;
                     }
                     if (failed.Count > 0)
                     {
@@ -314,10 +332,11 @@ internal sealed class SceneLoader
                         var r = Convert(items[i], et, owner, $"{what}[{i}]", x => list[idx] = x);
                         if (r.ok) list[i] = r.value;
                         else if (LeftOutWhenBad(et)) failed.Add(i);
+                        else badNumber |= et.IsValueType;
                     }
                     for (var i = failed.Count - 1; i >= 0; i--) list.RemoveAt(failed[i]);
                 }
-                return (true, result);
+                return badNumber ? (false, null) : (true, result);
             }
             if (t == typeof(BoundCall)) return (true, ReadCall(v, owner, what));
             if (t.IsClass && t.GetConstructor(Type.EmptyTypes) != null && v.ValueKind == JsonValueKind.Object)

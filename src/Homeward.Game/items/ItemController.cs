@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Homeward.Engine;
 
 namespace Homeward.Game;
@@ -25,6 +26,19 @@ public sealed class ItemController : Component
     public ItemDialogController? itemDialog;
     public bool dismantleMode;
     public EscapeItem? escapeItem;
+
+    /// <summary>
+    /// Round the slot of the item in hand, so that a player who walks on with it sees it at a glance:
+    /// a glow that breathes (<see cref="heldGlow"/>) and a tab that says so (<see cref="heldLabel"/>).
+    /// </summary>
+    public SceneObject? heldMark;
+    public Image? heldGlow;
+    public Text? heldLabel;
+    /// <summary>One breath of the glow, in seconds.</summary>
+    public float breathSeconds = 1.6f;
+
+    private UiLanguage? labelLanguage;
+    private Vector2 glowSize;
 
     private IPreferenceStore Prefs => Engine.Prefs;
 
@@ -338,6 +352,24 @@ public sealed class ItemController : Component
         s.i_box.isSelected = false;
     }
 
+    /// <summary>
+    /// The slot of the item in hand: the selected item's highlighted slot, while the zoom dialog does
+    /// not show it large; −1 when no item is in hand.
+    /// </summary>
+    public int HeldSlot
+    {
+        get
+        {
+            if (selectedItemNo == -1 || (itemDialog != null && itemDialog.Owner.ActiveSelf)) return -1;
+            for (var n = 0; n < itemboxes.Length; n++)
+                if (itemboxes[n] is { } s && s.i_box.isSelected && s.i_box.itemNo == selectedItemNo) return n;
+            return -1;
+        }
+    }
+
+    /// <summary>The box picture of the item in hand; null when none is.</summary>
+    public Sprite? HeldSprite => HeldSlot is var n and >= 0 && n < items.Length ? items[n] : null;
+
     protected override void Update()
     {
         foreach (var s in itemboxes)
@@ -345,6 +377,30 @@ public sealed class ItemController : Component
             if (s?.partnerMark == null) continue;
             var marked = combineItemNo != -1 && s.i_box.isSelected && s.i_box.itemNo == combineItemNo;
             if (s.partnerMark.ActiveSelf != marked) s.partnerMark.SetActive(marked);
+        }
+        ShowHeldMark();
+    }
+
+    private void ShowHeldMark()
+    {
+        if (heldMark == null) return;
+        var held = HeldSlot;
+        var on = held >= 0;
+        if (heldMark.ActiveSelf != on) heldMark.SetActive(on);
+        if (!on) return;
+        heldMark.LocalPosition = itemboxes[held]!.Owner.LocalPosition;
+        if (heldGlow != null)
+        {
+            if (glowSize == Vector2.Zero) glowSize = heldGlow.Owner.Size;
+            var breath = 0.5f + 0.5f * MathF.Sin((float)(Engine.Time.Now % breathSeconds) * MathF.Tau / breathSeconds);
+            heldGlow.color = heldGlow.color.WithAlpha(0.6f + 0.4f * breath);
+            heldGlow.Owner.Size = glowSize * (1f + 0.05f * breath);
+        }
+        var language = Engine.Device.UiLanguage;
+        if (heldLabel != null && labelLanguage != language)
+        {
+            heldLabel.text = DialogTexts.Of(Engine)["item.inHand"];
+            labelLanguage = language;
         }
     }
 

@@ -26,8 +26,8 @@ public abstract class PlaceScript : Component
 
     private int? number;
 
-    /// <summary>The place's number, from its class name ("place12" is 12).</summary>
-    public int Number => number ??= int.Parse(GetType().Name.AsSpan(5), provider: System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The place's number, from its object's name ("place12" is 12): the places that are only data share a class.</summary>
+    public int Number => number ??= int.Parse(Name.AsSpan(5), provider: System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The story state at this moment: the live array once the place has started.</summary>
     protected StoryState S

@@ -2,55 +2,34 @@ namespace Homeward.Game;
 
 /// <summary>
 /// A close-up that only remarks: one fixed background, its tap areas on, and each tap starts a
-/// fixed scenario ("gimmick1" with that remark's number).
+/// fixed scenario ("gimmick1" with that remark's number). The remarks are its place file's data.
 /// </summary>
-public abstract class RemarkPlace : PlaceScript
+public sealed class RemarkPlace : PlaceScript
 {
     /// <summary>The remark (fixed scenario number) of each tap area, by tap-area number.</summary>
-    protected abstract int[] Remarks { get; }
+    public int[] remarks = Array.Empty<int>();
+
+    /// <summary>The tap area kept off until the story reaches (1, 3), when its remark opens; −1 for none.</summary>
+    public int laterTap = -1;
+
+    /// <summary>Whether "StartPlace" takes the story-state array though nothing here tests it.</summary>
+    public bool readsStory;
+
+    protected override bool ReadsStory => readsStory || laterTap >= 0;
 
     protected override void SetActiveFlags()
     {
-        for (var i = 0; i < Remarks.Length; i++) Tap(i, true);
+        for (var i = 0; i < remarks.Length; i++)
+            if (i != laterTap) Tap(i, true);
+        if (laterTap < 0) return;
+        Tap(laterTap, false);
+        if (S >= (1, 3)) Tap(laterTap, true);
     }
 
     protected override void Gimmick(int tap)
     {
-        if (tap >= 0 && tap < Remarks.Length) gimmick1(Remarks[tap]);
+        if (tap >= 0 && tap < remarks.Length) gimmick1(remarks[tap]);
     }
 
-    protected void gimmick1(int _val) => Scenario(_val, 2);
-}
-
-/// <summary>A view that leads on: each tap area moves to a place; tap areas the place does not set keep the scene's flags.</summary>
-public abstract class CrossingPlace : PlaceScript
-{
-    /// <summary>The place each tap area leads to, by tap-area number.</summary>
-    protected abstract int[] Targets { get; }
-
-    /// <summary>Whether "StartPlace" sets the tap areas on, or leaves the scene's flags alone.</summary>
-    protected virtual bool SetsTaps => true;
-
-    protected override void SetActiveFlags()
-    {
-        if (!SetsTaps) return;
-        for (var i = 0; i < Targets.Length; i++) Tap(i, true);
-    }
-
-    protected override void Gimmick(int tap)
-    {
-        if (tap >= 0 && tap < Targets.Length) MoveTo(Targets[tap]);
-    }
-}
-
-/// <summary>An end view with nothing to do: tap area 0 set on or off (or left alone), taps do nothing.</summary>
-public abstract class StillPlace : PlaceScript
-{
-    /// <summary>What "StartPlace" sets tap area 0 to; null leaves it as the scene has it.</summary>
-    protected abstract bool? Tap0 { get; }
-
-    protected override void SetActiveFlags()
-    {
-        if (Tap0 is { } on) Tap(0, on);
-    }
+    private void gimmick1(int _val) => Scenario(_val, 2);
 }

@@ -96,12 +96,19 @@ internal sealed class SwitchBench
     }
 
     /// <summary>The script has finished; the window idles on the title before <see cref="Finish"/>.</summary>
-    public void PlayEnded() => rssEnd = MemoryTrim.Resident();
+    public void PlayEnded()
+    {
+        rssEnd = MemoryTrim.Resident();
+        heapEnd = GC.GetGCMemoryInfo().TotalCommittedBytes;
+    }
+
+    private long heapEnd;
 
     /// <summary>After the idle: the memory, the floors and the summary.</summary>
     public void Finish(GraphicsDevice device)
     {
         var rssIdle = MemoryTrim.Resident();
+        var heapIdle = GC.GetGCMemoryInfo().TotalCommittedBytes;
         var floors = switches.Select(s => Upload(device, s.Sizes)).ToList();
         var zero = switches.Select((s, i) => (s, i)).Where(x => x.s.To == "place0").ToList();
         double zeroMs = Median(zero.Select(x => x.s.Ms)), zeroFloor = Median(zero.Select(x => floors[x.i]));
@@ -113,7 +120,8 @@ internal sealed class SwitchBench
         Line("scene changes", scenes.Select(x => x.s.Ms).ToList(), scenes.Select(x => floors[x.i]).ToList());
         Console.WriteLine($"bench: place 0 median {zeroMs:0.0} ms, its raw upload {zeroFloor:0.0} ms, ratio {Ratio(zeroMs, zeroFloor)}");
         Console.WriteLine($"bench: rss MB: first title frame {Mb(rssTitle)}, first place {Mb(rssPlace)}, after the play {Mb(rssEnd)}, idle on the title {Mb(rssIdle)}; "
-            + $"after the play / first place {Ratio(rssEnd, rssPlace)}, idle / first place {Ratio(rssIdle, rssPlace)}");
+            + $"after the play / first place {Ratio(rssEnd, rssPlace)}, idle / first place {Ratio(rssIdle, rssPlace)}; "
+            + $"of it the managed heap after the play {Mb(heapEnd)}, idle {Mb(heapIdle)}");
     }
 
     private static void Line(string what, List<double> ms, List<double> floors)

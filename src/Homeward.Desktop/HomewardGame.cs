@@ -319,7 +319,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// A frame is drawn only when every picture it shows is on the card: until then the last frame stays
-    /// on view. Meanwhile the pictures made ready are uploaded, a few milliseconds a frame.
+    /// on view, and what it waits for is uploaded. Other pictures go up after each present, a few
+    /// milliseconds a frame.
     /// </summary>
     protected override bool BeginDraw()
     {
@@ -329,7 +330,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             textures.NextFrame();
             renderer.Gather();
             var ready = renderer.Ready();
-            textures.Pump(ready ? UploadBudget : HeldUploadBudget, waitedOnly: !ready);
+            // a frame that can be shown is shown first; what else is ready goes up after its present
+            if (!ready) textures.Pump(HeldUploadBudget, waitedOnly: true);
             if (!ready && !(ready = renderer.Ready()))
             {
                 bench?.Held(textures.Missing);
@@ -347,10 +349,15 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (bench == null || crashed) return;
-        bench.Presented(renderer);
-        // alone, the benchmark times the start: the first frame is all it waits for
-        if (runner == null) Exit();
+        if (crashed) return;
+        if (bench != null)
+        {
+            bench.Presented(renderer);
+            // alone, the benchmark times the start: the first frame is all it waits for
+            if (runner == null) { Exit(); return; }
+        }
+        try { textures.Pump(UploadBudget); }
+        catch (Exception e) { Crashed(e, "draw"); }
     }
 
     protected override void Draw(GameTime gameTime)

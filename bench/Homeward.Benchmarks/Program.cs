@@ -1,3 +1,4 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Homeward.Benchmarks.PlaceSwitch).Assembly).Run(args);
+if (args is ["--frames", .. var rest]) FrameReport.Run(rest);
+else BenchmarkSwitcher.FromAssembly(typeof(Homeward.Benchmarks.PlaceSwitch).Assembly).Run(args);

@@ -65,6 +65,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private MessagePanel? notice;
     private double noticeLeft = 15;
     private int frames;
+    private FrameMeter? meter;
     private ReadySignal? ready;
 
     public HomewardGame(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog,
@@ -160,6 +161,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         (engine, var pictures, fonts, audio) = boot.GetAwaiter().GetResult();
         StartMarks.Mark("boot taken");
         FollowLanguageInTitle();
+        meter = FrameMeter.FromEnvironment(engine.Log);
         foreach (var l in earlyLog) engine.Log.Debug(l);
         textures = new TextureCache(GraphicsDevice, pictures, TextureBudget, engine.Log.Debug);
         engine.Resources.SpriteLoaded += s => textures.Soon(s, engine.Camera.PixelsPerUnit);
@@ -328,7 +330,6 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         try
         {
             textures.NextFrame();
-            renderer.Gather();
             var ready = renderer.Ready();
             // a frame that can be shown is shown first; what else is ready goes up after its present
             if (!ready) textures.Pump(HeldUploadBudget, waitedOnly: true);
@@ -373,6 +374,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             crashScreen.Draw(GraphicsDevice.Viewport.Bounds, band: false);
         }
         base.Draw(gameTime);
+        meter?.Tick();
     }
 
     private void DrawFrame()

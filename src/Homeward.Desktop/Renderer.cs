@@ -17,12 +17,6 @@ internal sealed class Renderer : IDisposable
     private readonly FontMeasure measure;
     private readonly Texture2D white;
     private readonly OutlineArt outlines;
-    // what this frame draws, gathered once by Gather for both Ready and Draw
-    private readonly List<SceneObject> active = new();
-    private readonly List<(SpriteRenderer R, int Index)> world = new();
-    private readonly List<SceneObject> ui = new();
-    private static readonly Comparison<(SpriteRenderer R, int Index)> ByOrder =
-        static (a, b) => a.R.sortingOrder != b.R.sortingOrder ? a.R.sortingOrder.CompareTo(b.R.sortingOrder) : a.Index.CompareTo(b.Index);
 
     public Renderer(GameEngine engine, GraphicsDevice device, TextureCache textures, FontSystem fonts)
     {
@@ -50,29 +44,17 @@ internal sealed class Renderer : IDisposable
         return new XColor(c.R * a, c.G * a, c.B * a, a);
     }
 
-    /// <summary>Gathers what the frame will draw, from the engine as it stands now.</summary>
-    public void Gather()
-    {
-        engine.Scenes.CollectActive(active);
-        world.Clear();
-        for (var i = 0; i < active.Count; i++)
-            if (active[i].Get<SpriteRenderer>() is { sprite: not null } r) world.Add((r, i));
-        world.Sort(ByOrder);
-        ui.Clear();
-        foreach (var o in engine.Ui.DrawOrder()) ui.Add(o);
-    }
-
     /// <summary>
-    /// Whether every picture the gathered frame draws is on the card; those missing are asked for.
+    /// Whether every picture the frame draws is on the card; those missing are asked for.
     /// A frame that is not ready is not drawn, so that no place shows half-loaded.
     /// </summary>
     public bool Ready()
     {
         var ready = true;
         var ppu = engine.Camera.PixelsPerUnit;
-        foreach (var (r, _) in world) ready &= textures.Want(r.sprite!, ppu);
+        foreach (var r in engine.SpriteOrder.Drawn) ready &= textures.Want(r.sprite!, ppu);
         var scale = engine.Ui.Scale;
-        foreach (var o in ui)
+        foreach (var o in engine.Ui.Drawn)
             if (o.Get<Image>() is { sprite: { } s }) ready &= textures.Want(s, scale);
         return ready;
     }
@@ -81,7 +63,7 @@ internal sealed class Renderer : IDisposable
     public long WorldBytes(List<(int W, int H)>? sizes = null)
     {
         long total = 0;
-        foreach (var (r, _) in world)
+        foreach (var r in engine.SpriteOrder.Drawn)
             if (textures.Get(r.sprite!) is { Texture: { } t })
             {
                 total += (long)t.Width * t.Height * 4;
@@ -95,7 +77,7 @@ internal sealed class Renderer : IDisposable
         var cam = engine.Camera;
         var ppu = cam.PixelsPerUnit;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        foreach (var (r, _) in world)
+        foreach (var r in engine.SpriteOrder.Drawn)
         {
             if (textures.Get(r.sprite!) is not { Texture: not null } pic) continue;
             var centre = cam.WorldToScreen(r.Owner.WorldPosition);
@@ -106,7 +88,7 @@ internal sealed class Renderer : IDisposable
 
         var scale = engine.Ui.Scale;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        foreach (var o in ui)
+        foreach (var o in engine.Ui.Drawn)
         {
             var centre = engine.Ui.CanvasToScreen(o.WorldPosition);
             var img = o.Get<Image>();

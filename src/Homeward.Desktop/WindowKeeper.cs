@@ -115,9 +115,9 @@ internal sealed class WindowKeeper(Microsoft.Xna.Framework.Game game, GraphicsDe
             if (Math.Abs(d.X) < 100 && Math.Abs(d.Y) < 100) frameOffset = d;
         }
         p = new Point(p.X - frameOffset.X, p.Y - frameOffset.Y);
-        var now = windowed with { Width = b.Width, Height = b.Height, X = p.X, Y = p.Y };
-        if (now == windowed) return;
-        windowed = now;
+        // a window that stays put makes no new placement: this runs every frame
+        if (windowed.Width == b.Width && windowed.Height == b.Height && windowed.X == p.X && windowed.Y == p.Y) return;
+        windowed = windowed with { Width = b.Width, Height = b.Height, X = p.X, Y = p.Y };
         settle = SettleFrames;
     }
 

@@ -12,17 +12,7 @@ public sealed class FrameBleedTests : IDisposable
     /// Pictures that break the check today, each waiting for the artist's redraw. Empty this list as they
     /// are fixed: the test fails on a picture still listed here once it passes.
     /// </summary>
-    private static readonly HashSet<string> AwaitingRedraw = new(StringComparer.Ordinal)
-    {
-        // a seam under the hall's front beam (y 262..266)
-        "roomBG/place0/place0", "roomBG/place0/place0a", "roomBG/place0/place0b",
-        // rain streaks drawn past the right edge, apart from the rest
-        "roomBG/place2/place2diff2",
-        // a seam across the whole view at y 290..294
-        "roomBG/place21/place21", "roomBG/place22/place22", "roomBG/place23/place23",
-        // a band under the fence (y 442..450)
-        "roomBG/place33/place33", "roomBG/place33/place33a", "roomBG/place33/place33b",
-    };
+    private static readonly HashSet<string> AwaitingRedraw = new(StringComparer.Ordinal);
 
     private readonly SvgRasterizer rasterizer = new(Repo.Font, Repo.BoldFont);
 

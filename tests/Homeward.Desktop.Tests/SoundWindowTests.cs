@@ -72,6 +72,99 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         Assert.True(best > 0.8, $"what was heard does not sound like decision5 (similarity {best:0.00})");
     }
 
+    /// <summary>
+    /// The game's assets with the sting made silent (a WAV of its length) and a button that plays it,
+    /// so that the recording holds only the music and how loud it is.
+    /// </summary>
+    private string AssetsWithASilentSting(float seconds)
+    {
+        var real = Path.Combine(GameProcess.Repo, "assets");
+        var assets = Path.Combine(dir, "assets-sting");
+        foreach (var f in Directory.EnumerateFiles(real, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(real, f);
+            if (rel == Path.Combine("scenes", "gameScene.json") || rel == Path.Combine("sound", "me_solved.ogg")) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(assets, rel))!);
+            File.Copy(f, Path.Combine(assets, rel));
+        }
+        const int rate = 22050;
+        var n = (int)(seconds * rate);
+        using (var w = new BinaryWriter(File.Create(Path.Combine(assets, "sound", "me_solved.wav"))))
+        {
+            w.Write("RIFF"u8); w.Write(36 + n * 2); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1);
+            w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16); w.Write("data"u8); w.Write(n * 2);
+            w.Write(new byte[n * 2]);
+        }
+        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(real, "scenes", "gameScene.json")))!;
+        var ui = scene["objects"]!.AsArray().First(o => o!["name"]?.GetValue<string>() == "UI")!;
+        ui["children"]!.AsArray().Add(JsonNode.Parse("""
+            { "name": "Sting", "position": [0, -120], "size": [120, 120],
+              "components": [ { "type": "Image", "color": "#d9532b" },
+                              { "type": "Button", "onClick": [ { "target": "@/SoundController", "method": "PlaySE", "arg": "me_solved" } ] } ] }
+            """));
+        File.WriteAllText(Path.Combine(assets, "scenes", "gameScene.json"), scene.ToJsonString());
+        return assets;
+    }
+
+    [Fact]
+    public void The_music_ducks_under_the_sting_and_glides_back_without_a_jump_in_the_recorded_mix()
+    {
+        const float sting = 4.3f;
+        var assets = AssetsWithASilentSting(sting);
+        var mix = Path.Combine(dir, "duck.wav");
+        var conf = Path.Combine(dir, "alsoft-duck.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 32000\nchannels = stereo\nsample-type = int16\n\n[wave]\nfile = {mix}\n");
+        var script = Path.Combine(dir, "duck.txt");
+        File.WriteAllText(script, "wait 3\ntap Sting\nwait 6.5\n");
+        var env = display.Env;
+        env["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
+        env["ALSOFT_CONF"] = conf;
+        env["ALSOFT_DRIVERS"] = "wave";
+        var save = Path.Combine(dir, "save-duck");
+        Directory.CreateDirectory(save);
+        File.WriteAllText(Path.Combine(save, "save.json"), "{ \"firstBoot\": 1, \"currentPlace\": 5, \"storyFlag\": \"1,0\" }");
+        var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--assets", assets, "--save-dir", save, "--lang", "en",
+            "--size", "640x1024", "--scene", "gameScene", "--play", script }, env);
+        GameProcess.AssertExit(0, (code, output));
+
+        // the music's gain in the mix, window by window: the recording against the piece itself
+        var (rate, heard) = Wav.Read(mix);
+        var piece = Homeward.Engine.OggPcm.Decode(Path.Combine(GameProcess.Repo, "assets", "sound", "bgm_house.ogg"));
+        Assert.Equal(piece.Rate, rate);
+        var left = new float[piece.Frames];
+        for (var i = 0; i < left.Length; i++) left[i] = piece.Sample(i, 0) / 32768f;
+        var onset = Array.FindIndex(heard, x => Math.Abs(x) > 0.01f);
+        var start = Array.FindIndex(left, x => Math.Abs(x) > 0.01f);
+        Assert.True(onset >= 0 && start >= 0, "no music was heard");
+        var lag = Enumerable.Range(-400, 800).MaxBy(l => Wav.Similarity(heard, Math.Max(0, onset + l), left[start..], rate / 2));
+        var shift = onset + lag - start; // heard[i] is the piece's left[i - shift]
+        var win = rate / 50;
+        var gains = new List<(double t, double g)>();
+        for (var at = Math.Max(0, shift); at + win < heard.Length && at - shift + win < left.Length; at += win)
+        {
+            double hp = 0, pp = 0;
+            for (var i = at; i < at + win; i++) { hp += heard[i] * left[i - shift]; pp += left[i - shift] * (double)left[i - shift]; }
+            if (pp > win * 1e-4) gains.Add((at / (double)rate, hp / pp));
+        }
+        Assert.True(gains.Count > 300, "too little music to measure");
+
+        // full, then down to 0.3 for the sting's length, then back
+        var down = gains.FindIndex(x => x.g < 0.4);
+        Assert.True(down > 0, "the music never went down");
+        var up = gains.FindIndex(down, x => x.g >= 0.4);
+        Assert.True(up > down, "the music never came back");
+        var (from, to) = (gains[down].t, gains[up - 1].t);
+        Assert.True(gains.Count(x => x.t < from - 0.2) > 50, "the music did not play long enough before the sting");
+        Assert.InRange(gains.Where(x => x.t < from - 0.2).Average(x => x.g), 0.9, 1.1);
+        Assert.InRange(to - from, sting - 0.3, sting + 0.2);
+        Assert.InRange(gains.Where(x => x.t > from + 0.3 && x.t < to - 0.3).Average(x => x.g), 0.25, 0.35);
+        Assert.InRange(gains.Where(x => x.t > to + 1.0 && x.t < to + 1.5).Average(x => x.g), 0.9, 1.1);
+        // and it glides: no step between two windows of 20 ms larger than the ramps make
+        var around = gains.Where(x => x.t > from - 0.5 && x.t < to + 1.5).ToList();
+        var steps = around.Zip(around.Skip(1)).Where(p => p.Second.t - p.First.t < 0.03).Select(p => Math.Abs(p.Second.g - p.First.g)).ToList();
+        Assert.True(steps.Max() < 0.2, $"the music's level jumps by {steps.Max():0.00} in 20 ms");
+    }
+
     [Fact]
     public void The_title_music_is_decoded_and_heard_in_the_recorded_mix()
     {

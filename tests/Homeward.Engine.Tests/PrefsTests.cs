@@ -176,14 +176,27 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Delete_all_then_save_leaves_an_empty_store()
+    public void Delete_all_then_save_leaves_an_empty_store_and_a_backup_that_cannot_bring_the_old_one_back()
     {
         var p = Open();
         p.SetInt("firstBoot", 1);
         p.Save();
+        p.SetString("storyFlag", "3,2");
+        p.Save(); // the backup holds the game now
         p.DeleteAll();
         p.Save();
         Assert.False(Open().HasKey("firstBoot"));
+        Assert.DoesNotContain("firstBoot", File.ReadAllText(p.BackupPath));
+        File.WriteAllText(p.FilePath, "{ damaged");
+        Assert.False(Open().HasKey("firstBoot")); // read from the backup: erased too
+
+        // and the saves after it keep the old game in the backup as before
+        var q = Open();
+        q.SetInt("currentPlace", 4);
+        q.Save();
+        q.SetInt("currentPlace", 5);
+        q.Save();
+        Assert.Contains("\"currentPlace\": 4", File.ReadAllText(q.BackupPath));
     }
 
     [Fact]

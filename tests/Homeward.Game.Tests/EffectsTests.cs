@@ -103,4 +103,119 @@ public class EffectsTests
         Assert.Equal(("bgDef", "btnDef", "closed"), (Anim("Bg").CurrentState, Anim("Btn").CurrentState, Anim("Door").CurrentState));
         Assert.False(Anim("Door").GetBool("animStart"));
     }
+
+    [Fact]
+    public void The_hall_cushion_puffs_up_and_settles_each_time_the_hall_comes_on_view_and_gives_its_frames_back_when_it_goes()
+    {
+        var h = GameFixture.Start();
+        h.Controller().MovePlace(0);
+        h.Frames(2);
+        var player = h.Engine.Scenes.Find("HallCushionSpot")!.Get<FlipBookPlayer>()!;
+        var first = player.Playing!;
+        var shown = first.Owner.Get<SpriteRenderer>()!;
+        Assert.Equal(Frames + 0, shown.sprite!.Path); // at rest until the first interval has passed
+        h.Advance(0.5f);
+        Assert.InRange(first.currentClip, 6, 9);
+        h.Advance(1);
+        Assert.Equal(Frames + 15, shown.sprite!.Path); // settled: the last frame stays
+        Assert.Equal(16, h.Engine.Resources.HeldSpritePaths.Count(p => p.StartsWith(Frames)));
+
+        h.Controller().MovePlace(1);
+        h.Frames();
+        Assert.DoesNotContain(h.Engine.Resources.HeldSpritePaths, p => p.StartsWith(Frames));
+
+        h.Controller().MovePlace(0);
+        h.Frames(2);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(0, player.Playing!.currentClip); // a new run from its start
+        h.Advance(0.3f);
+        Assert.InRange(player.Playing.currentClip, 3, 5);
+    }
+
+    [Fact]
+    public void Now_and_then_an_item_lying_in_view_glints_at_its_corner_and_the_glint_goes_back_to_rest()
+    {
+        var h = GameFixture.Start();
+        FlagController.Instance!.saveStoryFlg(5, 0);
+        h.Controller().MovePlace(24); // the cushion close-up: the kettle handle lies on it
+        var glint = h.Engine.Scenes.Find("ItemGlint")!;
+        var anim = glint.Get<Animator>()!;
+        var shown = glint.Get<SpriteRenderer>()!;
+        var states = new List<string?>();
+        for (var t = 0f; t < 6; t += HeadlessHost.FrameTime)
+        {
+            h.Frames();
+            if (states.LastOrDefault() != anim.CurrentState) states.Add(anim.CurrentState);
+            if (anim.CurrentState == "glint")
+            {
+                var handle = h.Engine.Scenes.Find("Handle")!;
+                Assert.Same(handle.Get<WiredThing>(), glint.Get<ItemGlint>()!.Last);
+                Assert.True(glint.WorldPosition.X > handle.WorldPosition.X && glint.WorldPosition.Y > handle.WorldPosition.Y, "at the upper right");
+                Assert.StartsWith("world/glint", shown.sprite!.Path);
+            }
+        }
+        Assert.Equal(new[] { "bgDef", "glint", "bgDef", "glint", "bgDef" }, states.Take(5)); // two glints in six seconds, each back to rest
+        Assert.Null(shown.sprite);
+
+        // the handle taken: nothing lies there to glint at
+        Assert.True(h.Tap("Handle"));
+        Assert.True(h.Tap("ItemDialog/BtnClose"));
+        Assert.Null(h.Engine.Scenes.Find("Handle"));
+        for (var t = 0f; t < 6; t += HeadlessHost.FrameTime) { h.Frames(); Assert.NotEqual("glint", anim.CurrentState); }
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0, new[] { "HallFrogBlink" })]                                          // the sad frog by the jar
+    [InlineData(0, 1, 1, new string[0])]                                                      // the frog looks up: another picture, no blink
+    [InlineData(16, 5, 0, new[] { "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2" })] // the hungry monkeys by the lidded bath
+    [InlineData(16, 5, 8, new string[0])]                                                     // the monkeys in the bath are another picture
+    public void Characters_blink_now_and_then_one_at_a_time_only_while_their_picture_is_on_view(int place, int id, int sub, string[] blinking)
+    {
+        var h = GameFixture.Start();
+        FlagController.Instance!.saveStoryFlg(id, sub);
+        h.Controller().MovePlace(place);
+        var all = new[] { "HallFrogBlink", "BathMonkeyBlink0", "BathMonkeyBlink1", "BathMonkeyBlink2" };
+        var closed = all.ToDictionary(n => n, _ => 0);
+        var together = 0;
+        for (var t = 0f; t < 12; t += HeadlessHost.FrameTime)
+        {
+            h.Frames();
+            var now = 0;
+            foreach (var n in all)
+            {
+                var o = h.Engine.Scenes.Find(n);
+                if (o?.Get<SpriteRenderer>()?.sprite is not { } shut) continue;
+                Assert.Contains("blink", shut.Path);
+                closed[n]++;
+                now++;
+            }
+            if (now > 1) together++;
+        }
+        foreach (var n in all)
+            if (blinking.Contains(n)) Assert.InRange(closed[n], 14, 60); // two to six blinks of a few frames, never eyes kept shut
+            else Assert.Equal(0, closed[n]);
+        Assert.True(together < 8, "the monkeys blink each in their own time");
+
+        // off view, the eyes are open again when the character comes back
+        h.Controller().MovePlace(place == 0 ? 1 : 57);
+        h.Frames();
+        h.Controller().MovePlace(place);
+        h.Frames();
+        foreach (var n in blinking) Assert.Null(h.Engine.Scenes.Find(n)!.Get<SpriteRenderer>()!.sprite);
+        Assert.All(blinking.Where(n => n.StartsWith("BathMonkey")), n => Assert.False(h.Engine.Scenes.Find(n)!.Get<Animator>()!.GetBool("animStart")));
+    }
+
+    [Fact]
+    public void The_titles_start_button_glows_gently_until_it_is_pressed_and_is_plain_after()
+    {
+        var h = GameFixture.Start(scene: "title");
+        var img = h.Engine.Scenes.FindByPath("UI/StartBtn")!.Get<Image>()!;
+        var seen = new HashSet<string?>();
+        for (var t = 0f; t < 1.3f; t += HeadlessHost.FrameTime) { h.Frames(); seen.Add(img.sprite?.Path); }
+        Assert.Equal(new[] { "op/btnStart", "op/btnStartGlow1", "op/btnStartGlow2" }, seen.Order());
+
+        h.Press("UI/StartBtn");
+        Assert.Equal("btnDef", h.Engine.Scenes.FindByPath("UI/StartBtn")!.Get<Animator>()!.CurrentState);
+        for (var t = 0f; t < 0.8f; t += HeadlessHost.FrameTime) { h.Frames(); Assert.Equal("op/btnStart", img.sprite?.Path); }
+    }
 }

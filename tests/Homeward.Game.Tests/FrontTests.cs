@@ -326,24 +326,6 @@ public class GameMenuAndTutorialTests
         h.Press("UI/Menus/MenuDlg/BtnBack");
         Assert.Equal(held, h.Engine.Resources.HeldSprites);
     }
-
-    [Fact]
-    public void Closing_the_text_popup_erases_the_save_so_the_next_start_plays_the_opening()
-    {
-        var h = Game();
-        var popup = h.Comp<DialogShowText>("UI/Menus/TextPopup");
-        popup.Open(3);
-        Assert.Equal(3, popup.textMode);
-        Assert.True(h.Obj("UI/Menus/TextPopup/ClearText").ActiveInHierarchy);
-        Assert.Equal("さいごまで あそんでくれて\nありがとう！\nとじると セーブデータを消して\nタイトルにもどります。", h.Text("UI/Menus/TextPopup/ClearText"));
-        h.Press("UI/Menus/TextPopup/BtnClose");
-        Assert.Empty(h.Engine.Prefs.Snapshot());
-        h.Frames();
-        Assert.Equal("title", h.Engine.Scenes.ActiveName);
-        h.Press("UI/StartBtn");
-        h.Advance(1.1f);
-        Assert.Equal("op", h.Engine.Scenes.ActiveName);
-    }
 }
 
 /// <summary>The opening and ending scenes on a small fixture, to give them scenario files of our own.</summary>

@@ -149,6 +149,7 @@ public class InterfaceTextTests
         "language=system", "language=ja", "language=en", "mute=off", "mute=on",
         "textSpeed=slow", "textSpeed=normal", "textSpeed=fast", "textSpeed=instant",
         "autoAdvance=off", "autoAdvance=on", "textBlip=off", "textBlip=on", "fullscreen=off", "fullscreen=on",
+        "transitions=off", "transitions=on",
     };
 
     [Theory]

@@ -19,9 +19,9 @@ public sealed class PlayerSettingsTests : IDisposable
         GameBoot.CreateEngine(GameFixture.Assets, new MemoryPreferenceStore(), language, settings: settings, languagePinned: pinned);
 
     private static object All(PlayerSettings s) =>
-        (s.LanguageChoice, s.MusicVolume, s.EffectVolume, s.Muted, s.TextSpeed, s.AutoAdvance, s.IsFullscreen);
+        (s.LanguageChoice, s.MusicVolume, s.EffectVolume, s.Muted, s.TextSpeed, s.AutoAdvance, s.IsFullscreen, s.PlaceTransitions);
 
-    private static readonly object Defaults = (LanguageChoice.System, 10, 10, false, TextSpeed.Normal, false, false);
+    private static readonly object Defaults = (LanguageChoice.System, 10, 10, false, TextSpeed.Normal, false, false, true);
 
     [Fact]
     public void Every_setting_survives_a_restart_in_a_file_of_its_own()
@@ -34,9 +34,10 @@ public sealed class PlayerSettingsTests : IDisposable
         s.SetTextSpeed(TextSpeed.Instant);
         s.SetAutoAdvance(true);
         s.SetFullscreen(true);
+        s.SetPlaceTransitions(false);
 
         var e = Engine(Store());
-        Assert.Equal((LanguageChoice.English, 3, 0, true, TextSpeed.Instant, true, true), All(PlayerSettings.Of(e)));
+        Assert.Equal((LanguageChoice.English, 3, 0, true, TextSpeed.Instant, true, true, false), All(PlayerSettings.Of(e)));
         Assert.Equal((UiLanguage.English, true), (e.Device.UiLanguage, e.Device.Fullscreen));
         Assert.Equal(new[] { PlayerSettings.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName).Where(f => !f!.EndsWith(".bak")));
         Assert.Contains("\"language\": \"en\"", File.ReadAllText(Path.Combine(dir, PlayerSettings.FileName)));

@@ -206,4 +206,41 @@ public sealed class SoundMixTests
         if (on) Assert.InRange(blips, atLeast, 40); // a few frames apart, not one a letter
         else Assert.Equal(0, blips);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_music_ducks_under_the_solved_sting_for_its_length_and_glides_back_and_a_wrong_answer_leaves_it(bool right)
+    {
+        var h = GameFixture.Start();
+        FlagController.Instance!.saveStoryFlg(1, 0);
+        h.Controller().MovePlace(5);
+        Assert.Equal("bgm_house", MusicHeard(h));
+        Assert.Equal(1f, Rec(h).GainOf("bgm_house"), 3);
+        var sting = SoundController.Instance!.SE.First(c => c?.name == "me_solved")!.Length;
+
+        Get<ScenarioManager>(h, "UI/TalkArea").updateFlag(right);
+        var heard = new List<(float t, float music, float sting)>();
+        for (var t = 0f; t < sting + 1.5f; t += HeadlessHost.FrameTime)
+        {
+            h.Frames();
+            heard.Add((t, Rec(h).GainOf("bgm_house"), Rec(h).GainOf("me_solved")));
+        }
+        if (!right)
+        {
+            Assert.All(heard, x => Assert.Equal(1f, x.music, 3));
+            return;
+        }
+        Assert.All(heard.Where(x => x.t > 0.35f && x.t < sting - 0.05f), x =>
+        {
+            Assert.InRange(x.music, 0.29f, 0.31f); // down under the sting
+            Assert.Equal(1f, x.sting, 3);           // the sting itself at full
+        });
+        Assert.All(heard.Where(x => x.t > sting + 0.9f), x => Assert.Equal(1f, x.music, 3)); // back
+        var steps = heard.Zip(heard.Skip(1), (a, b) => b.music - a.music).ToList();
+        Assert.True(steps.All(d => Math.Abs(d) < 0.05f), $"the music jumps by {steps.Max(Math.Abs)} in a frame");
+        var rise = heard.Where(x => x.t > sting && x.t < sting + 0.8f).Select(x => x.music).ToList();
+        Assert.True(rise.Count > 30 && rise.Zip(rise.Skip(1)).All(p => p.Second >= p.First) && rise[0] < 0.4f && rise[^1] > 0.9f,
+            "the music comes back as a glide over most of a second");
+    }
 }

@@ -148,6 +148,8 @@ public sealed class Probe
         var sb = new System.Text.StringBuilder();
         foreach (var o in engine.Scenes.ActiveObjects())
         {
+            // what moves by the clock (a blink, a glint, the hall's cushion) shows nothing of the state
+            if (o.Path == "Motion" || o.Path.StartsWith("Motion/", StringComparison.Ordinal)) continue;
             sb.Append(o.Path);
             if (o.Get<SpriteRenderer>()?.sprite is { } sp) sb.Append(" sprite ").Append(sp.Path);
             if (o.Get<Image>()?.sprite is { } im) sb.Append(" image ").Append(im.Path);

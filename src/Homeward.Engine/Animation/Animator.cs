@@ -20,6 +20,9 @@ public sealed class Animator : Component
 
     protected override void Awake()
     {
+        // the parameters are known from the transitions: set later, they make no garbage
+        foreach (var t in transitions)
+            if (!string.IsNullOrEmpty(t.parameter)) bools.TryAdd(t.parameter, false);
         var first = defaultState.Length > 0 ? Find(defaultState) : states.FirstOrDefault();
         if (first != null) Enter(first);
     }
@@ -76,7 +79,8 @@ public sealed class Animator : Component
     {
         ended = true;
         var s = current!;
-        foreach (var call in s.onEnd.ToArray()) call.Invoke();
+        // by index, not a copy: an animation ends every few frames
+        for (var i = 0; i < s.onEnd.Count; i++) s.onEnd[i].Invoke();
         // an event may have switched the state already
         if (current == s && s.next.Length > 0 && Find(s.next) is { } n) Enter(n);
     }

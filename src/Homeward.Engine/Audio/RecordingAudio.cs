@@ -23,6 +23,9 @@ public sealed class RecordingAudio : IAudioBackend
     /// <summary>Names of the clips that can be heard now (playing at a gain above 0).</summary>
     public IEnumerable<string> Audible => voices.Where(v => v.IsPlaying && v.Gain > 0).Select(v => v.Clip!.name);
 
+    /// <summary>The gain of the loudest voice playing this clip now, 0 when none plays it.</summary>
+    public float GainOf(string clip) => voices.Where(v => v.IsPlaying && v.Clip!.name == clip).Select(v => v.Gain).DefaultIfEmpty(0).Max();
+
     private int nextVoice;
 
     /// <summary>Voices made and not yet disposed.</summary>

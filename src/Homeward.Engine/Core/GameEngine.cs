@@ -27,6 +27,7 @@ public sealed class GameEngine
         Scenes = new SceneManager(this);
         Physics = new Physics2D(this);
         Ui = new UiSystem(this);
+        SpriteOrder = new SpriteOrder(this);
         Audio = new AudioSystem(this);
         current = this;
     }
@@ -49,6 +50,7 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
     public Physics2D Physics { get; }
     public UiSystem Ui { get; }
+    public SpriteOrder SpriteOrder { get; }
     public AudioSystem Audio { get; }
 
     /// <summary>Makes this engine the current one on the calling thread.</summary>

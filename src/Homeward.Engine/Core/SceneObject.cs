@@ -28,8 +28,8 @@ public sealed class SceneObject
     public Vector2 Size { get; set; }
 
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<SceneObject> Children => new(children);
+    public ReadOnlyItems<Component> Components => new(components);
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The scene the object belongs to; null once destroyed.</summary>
@@ -66,10 +66,15 @@ public sealed class SceneObject
         Engine.MakeCurrent();
         if (!on) Engine.Scenes.DisableSubtree(this);
         activeSelf = on;
+        Engine.Scenes.TreeChanged();
         if (on) Engine.Scenes.EnableSubtree(this);
     }
 
-    internal void SetActiveFlag(bool on) => activeSelf = on;
+    internal void SetActiveFlag(bool on)
+    {
+        activeSelf = on;
+        Engine.Scenes.TreeChanged();
+    }
 
     public T? Get<T>() where T : class
     {
@@ -102,6 +107,7 @@ public sealed class SceneObject
     {
         c.Attach(this);
         components.Add(c);
+        Engine.Scenes.TreeChanged();
     }
 
     public void SetParent(SceneObject? parent)
@@ -116,6 +122,7 @@ public sealed class SceneObject
             Scene = parent.Scene;
         }
         else Scene?.Roots.Add(this);
+        Engine.Scenes.TreeChanged();
     }
 
     internal void DetachForDestroy()
@@ -123,6 +130,7 @@ public sealed class SceneObject
         if (Parent != null) Parent.children.Remove(this);
         else Scene?.Roots.Remove(this);
         Parent = null;
+        Engine.Scenes.TreeChanged();
     }
 
     /// <summary>Child by name, or by a slash-separated path of names below this object. Inactive ones too.</summary>

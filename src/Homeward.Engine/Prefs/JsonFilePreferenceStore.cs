@@ -35,6 +35,15 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     protected override string Label => label;
 
+    // after an erase the backup must not keep the erased game: the next save writes it erased too
+    private bool erased;
+
+    public override void DeleteAll()
+    {
+        erased = true;
+        base.DeleteAll();
+    }
+
     private void Load()
     {
         if (TryRead(FilePath, out var values)) { Fill(values); return; }
@@ -112,14 +121,16 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 f.Write(bytes);
                 f.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath))
+            if (File.Exists(FilePath) || (erased && File.Exists(BackupPath)))
             {
                 // the new backup is whole before it replaces the old one, and the old one stays until then
-                File.Copy(FilePath, BackupTempPath, overwrite: true);
+                if (erased) File.Copy(TempPath, BackupTempPath, overwrite: true);
+                else File.Copy(FilePath, BackupTempPath, overwrite: true);
                 using (var b = new FileStream(BackupTempPath, FileMode.Open, FileAccess.ReadWrite)) b.Flush(flushToDisk: true);
                 File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+            erased = false;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

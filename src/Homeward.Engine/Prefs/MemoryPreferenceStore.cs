@@ -42,7 +42,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value) { Values[key] = value; RetryIfFailing(); }
     public bool HasKey(string key) => Values.ContainsKey(key);
     public void DeleteKey(string key) { Values.Remove(key); RetryIfFailing(); }
-    public void DeleteAll() { Values.Clear(); RetryIfFailing(); }
+    public virtual void DeleteAll() { Values.Clear(); RetryIfFailing(); }
 
     public void Save()
     {

@@ -128,7 +128,7 @@ internal sealed class SceneLoader
             var name = Str(e, "name");
             if (string.IsNullOrEmpty(name)) { Error(Where() + "?", "an object needs a name"); return null; }
             o = new SceneObject(engine, name) { Scene = scene };
-            if (parent != null) o.SetParent(parent); else scene.Roots.Add(o);
+            if (parent != null) o.SetParent(parent); else { scene.Roots.Add(o); engine.Scenes.TreeChanged(); }
         }
         if (Str(e, "name") is { Length: > 0 } n) o.Name = n;
         if (e.TryGetProperty("active", out var act))
@@ -382,7 +382,7 @@ internal sealed class SceneLoader
                 if (m == null || !m.IsPublic) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 1 && call.arg == null) continue;
-                call.Receiver = c; call.Method = m;
+                call.Bind(c, m);
                 return;
             }
             Error(owner.Path, $"{what}: {target.Path} has no public method {call.method}({(call.arg == null ? "" : call.arg.GetType().Name)})");

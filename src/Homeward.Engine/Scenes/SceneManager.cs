@@ -9,8 +9,17 @@ public sealed class SceneManager
     private readonly GameEngine engine;
     private readonly Scene kept = new("(kept)");
     private string? pending;
+    private int version;
 
     internal SceneManager(GameEngine engine) => this.engine = engine;
+
+    /// <summary>
+    /// Counts the changes of the trees: an object made, moved, destroyed, switched on or off, a component
+    /// added. What is walked every frame is kept until it changes.
+    /// </summary>
+    public int Version => version;
+
+    internal void TreeChanged() => version++;
 
     public Scene? Active { get; private set; }
     public string? ActiveName => Active?.Name;
@@ -39,6 +48,7 @@ public sealed class SceneManager
         Unload();
         var scene = new Scene(name);
         Active = scene;
+        TreeChanged();
         History.Add(name);
         var loader = new SceneLoader(engine, scene, file, Errors);
         var made = loader.LoadScene();
@@ -56,6 +66,7 @@ public sealed class SceneManager
         if (Active == null) return;
         foreach (var root in Active.Roots.ToArray()) DestroyTree(root);
         Active.Roots.Clear();
+        TreeChanged();
         foreach (var a in Active.HeldAssets) engine.Resources.Release(a);
         Active.HeldAssets.Clear();
         engine.Resources.FreeUnused();
@@ -82,6 +93,7 @@ public sealed class SceneManager
     {
         var o = new SceneObject(engine, name) { Scene = parent?.Scene ?? Active ?? kept };
         if (parent != null) o.SetParent(parent); else o.Scene!.Roots.Add(o);
+        TreeChanged();
         return o;
     }
 
@@ -103,6 +115,7 @@ public sealed class SceneManager
         }
         o.IsDestroyed = true;
         o.Scene = null;
+        TreeChanged();
     }
 
     public void KeepAcrossLoads(SceneObject o)
@@ -112,19 +125,53 @@ public sealed class SceneManager
         o.Scene?.Roots.Remove(o);
         foreach (var d in o.SelfAndDescendants()) d.Scene = kept;
         kept.Roots.Add(o);
+        TreeChanged();
     }
 
-    public IEnumerable<SceneObject> Roots => (Active?.Roots ?? Enumerable.Empty<SceneObject>()).Concat(kept.Roots).ToArray();
+    private readonly List<SceneObject> roots = new();
+    private int rootsVersion = -1;
+
+    /// <summary>The roots of the active scene, then the kept ones; the list is kept until the trees change.</summary>
+    public ReadOnlyItems<SceneObject> Roots
+    {
+        get
+        {
+            if (rootsVersion == version) return new(roots);
+            roots.Clear();
+            if (Active != null) roots.AddRange(Active.Roots);
+            roots.AddRange(kept.Roots);
+            rootsVersion = version;
+            return new(roots);
+        }
+    }
 
     /// <summary>Every active object, depth first in scene order (the active scene, then the kept objects).</summary>
     public IEnumerable<SceneObject> ActiveObjects()
     {
-        foreach (var r in Roots)
+        foreach (var r in Roots.ToArray())
             foreach (var o in r.SelfAndDescendants(includeInactive: false))
                 yield return o;
     }
 
     private readonly List<SceneObject> walk = new();
+    private readonly List<SceneObject> active = new();
+    private int activeVersion = -1;
+
+    /// <summary>
+    /// Every active object, in the order of <see cref="ActiveObjects"/>, kept until the trees change.
+    /// Whoever runs the game's code while walking it walks a copy: that code may change the trees.
+    /// </summary>
+    public ReadOnlyItems<SceneObject> ActiveList => new(ActiveNow());
+
+    private List<SceneObject> ActiveNow()
+    {
+        if (activeVersion != version)
+        {
+            CollectActive(active);
+            activeVersion = version;
+        }
+        return active;
+    }
 
     /// <summary>
     /// Fills <paramref name="into"/> with every active object, in the order of <see cref="ActiveObjects"/>;
@@ -156,7 +203,7 @@ public sealed class SceneManager
 
     public IEnumerable<SceneObject> AllObjects()
     {
-        foreach (var r in Roots)
+        foreach (var r in Roots.ToArray())
             foreach (var o in r.SelfAndDescendants())
                 yield return o;
     }
@@ -167,11 +214,16 @@ public sealed class SceneManager
     public SceneObject? Find(string nameOrPath)
     {
         if (string.IsNullOrEmpty(nameOrPath)) return null;
+        var list = ActiveList;
         if (!nameOrPath.Contains('/'))
-            return ActiveObjects().FirstOrDefault(o => o.Name == nameOrPath);
+        {
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].Name == nameOrPath) return list[i];
+            return null;
+        }
         var anchored = nameOrPath.StartsWith('/');
         var parts = nameOrPath.Trim('/').Split('/');
-        foreach (var o in ActiveObjects())
+        foreach (var o in list)
         {
             if (o.Name != parts[^1]) continue;
             var p = o;
@@ -198,9 +250,10 @@ public sealed class SceneManager
     /// <summary>The first component of the type on an active object.</summary>
     public T? FindOfType<T>() where T : class
     {
-        foreach (var o in ActiveObjects())
+        var list = ActiveList;
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = o.Get<T>();
+            var c = list[i].Get<T>();
             if (c != null) return c;
         }
         return null;
@@ -241,17 +294,37 @@ public sealed class SceneManager
     }
 
 
+    // the objects of a frame's Start or Update pass as they stood when it began
+    private readonly List<SceneObject> pass = new();
+
     internal void StartPending()
     {
-        foreach (var o in ActiveObjects().ToArray())
-            foreach (var c in o.Components.ToArray())
+        pass.Clear();
+        pass.AddRange(ActiveNow());
+        foreach (var o in pass)
+        {
+            // a component added on the way waits for the next frame
+            for (int i = 0, n = o.Components.Count; i < n; i++)
+            {
+                var c = o.Components[i];
                 if (c.Awoken && !c.Started && !c.IsDestroyed && o.ActiveInHierarchy) { c.Started = true; c.CallStart(); }
+            }
+        }
+        pass.Clear();
     }
 
     internal void UpdateAll()
     {
-        foreach (var o in ActiveObjects().ToArray())
-            foreach (var c in o.Components.ToArray())
+        pass.Clear();
+        pass.AddRange(ActiveNow());
+        foreach (var o in pass)
+        {
+            for (int i = 0, n = o.Components.Count; i < n; i++)
+            {
+                var c = o.Components[i];
                 if (c.Started && !c.IsDestroyed && o.ActiveInHierarchy) c.CallUpdate();
+            }
+        }
+        pass.Clear();
     }
 }

@@ -29,10 +29,16 @@ public sealed class RoutineRunner
 
     internal void Tick()
     {
-        foreach (var r in routines.ToArray())
+        // those started on the way take their first step as they start, their next one the next frame
+        for (int i = 0, n = routines.Count; i < n; i++)
+        {
+            var r = routines[i];
             if (!r.Finished && engine.Time.Now >= r.ResumeAt) Advance(r);
-        routines.RemoveAll(r => r.Finished);
+        }
+        routines.RemoveAll(IsFinished);
     }
+
+    private static readonly Predicate<Routine> IsFinished = r => r.Finished;
 
     private void Advance(Routine r)
     {

@@ -18,25 +18,33 @@ public sealed class GridLayout : Component
 
     protected override void Update() => Arrange();
 
+    // the number of cells in each row, kept between frames
+    private readonly List<int> rowSizes = new();
+
     public void Arrange()
     {
-        var items = Owner.Children.Where(c => c.ActiveSelf && !c.IsDestroyed).ToList();
-        if (items.Count == 0) return;
-        var rows = new List<List<SceneObject>>();
-        for (var i = 0; i < items.Count; i++)
+        rowSizes.Clear();
+        var i = 0;
+        foreach (var c in Owner.Children)
         {
-            var full = rows.Count > 0 && columns > 0 && rows[^1].Count >= columns;
-            if (rows.Count == 0 || full || (i > 0 && rowBreaks.Contains(i))) rows.Add(new List<SceneObject>());
-            rows[^1].Add(items[i]);
+            if (!c.ActiveSelf || c.IsDestroyed) continue;
+            var full = rowSizes.Count > 0 && columns > 0 && rowSizes[^1] >= columns;
+            if (rowSizes.Count == 0 || full || (i > 0 && rowBreaks.Contains(i))) rowSizes.Add(0);
+            rowSizes[^1]++;
+            i++;
         }
+        if (i == 0) return;
         var stepX = cellSize.X + spacing.X;
         var stepY = cellSize.Y + spacing.Y;
-        var top = (rows.Count - 1) * stepY / 2;
-        for (var r = 0; r < rows.Count; r++)
+        var top = (rowSizes.Count - 1) * stepY / 2;
+        int row = 0, cell = 0;
+        foreach (var c in Owner.Children)
         {
-            var left = -(rows[r].Count - 1) * stepX / 2;
-            for (var c = 0; c < rows[r].Count; c++)
-                rows[r][c].LocalPosition = new Vector2(left + c * stepX, top - r * stepY);
+            if (!c.ActiveSelf || c.IsDestroyed) continue;
+            if (cell == rowSizes[row]) { row++; cell = 0; }
+            var left = -(rowSizes[row] - 1) * stepX / 2;
+            c.LocalPosition = new Vector2(left + cell * stepX, top - row * stepY);
+            cell++;
         }
     }
 

@@ -26,16 +26,13 @@ public sealed class UiSystem
     public Vector2 ScreenToCanvas(Vector2 s) => new((s.X - engine.Screen.Width / 2f) / Scale, (engine.Screen.Height / 2f - s.Y) / Scale);
 
     /// <summary>Interface elements in drawing order: canvases by sort order, then scene order.</summary>
-    public IEnumerable<SceneObject> DrawOrder()
-    {
-        var list = new List<SceneObject>();
-        CollectDrawOrder(list);
-        return list;
-    }
+    public IEnumerable<SceneObject> DrawOrder() => Drawn.ToList();
 
-    private readonly List<SceneObject> canvasOwners = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<int> canvasOrders = new();
     private readonly List<SceneObject> walk = new();
-    private readonly List<SceneObject> active = new();
+    private readonly List<SceneObject> drawn = new();
+    private int drawnVersion = -1;
 
     /// <summary>
     /// Fills <paramref name="into"/> with the interface elements in drawing order, as
@@ -44,19 +41,50 @@ public sealed class UiSystem
     public void CollectDrawOrder(List<SceneObject> into)
     {
         into.Clear();
-        engine.Scenes.CollectActive(active);
-        canvasOwners.Clear();
-        foreach (var o in active)
+        var d = Drawn;
+        for (var i = 0; i < d.Count; i++) into.Add(d[i]);
+    }
+
+    /// <summary>
+    /// The interface elements in drawing order, as <see cref="DrawOrder"/> gives them, kept until the
+    /// trees change or a canvas's sort order does: a frame that changes neither sorts nothing.
+    /// </summary>
+    public ReadOnlyItems<SceneObject> Drawn
+    {
+        get
         {
-            var c = o.Get<Canvas>();
+            if (drawnVersion != engine.Scenes.Version || SortOrdersMoved()) Sort();
+            return new(drawn);
+        }
+    }
+
+    private bool SortOrdersMoved()
+    {
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].sortOrder != canvasOrders[i]) return true;
+        return false;
+    }
+
+    private void Sort()
+    {
+        drawnVersion = engine.Scenes.Version;
+        drawn.Clear();
+        canvases.Clear();
+        canvasOrders.Clear();
+        var active = engine.Scenes.ActiveList;
+        for (var k = 0; k < active.Count; k++)
+        {
+            var c = active[k].Get<Canvas>();
             if (c == null) continue;
             // stable insertion by sort order: equal orders keep scene order
-            var i = canvasOwners.Count;
-            while (i > 0 && canvasOwners[i - 1].Get<Canvas>()!.sortOrder > c.sortOrder) i--;
-            canvasOwners.Insert(i, o);
+            var i = canvases.Count;
+            while (i > 0 && canvasOrders[i - 1] > c.sortOrder) i--;
+            canvases.Insert(i, c);
+            canvasOrders.Insert(i, c.sortOrder);
         }
-        foreach (var canvas in canvasOwners)
+        foreach (var c in canvases)
         {
+            var canvas = c.Owner;
             walk.Clear();
             walk.Add(canvas);
             while (walk.Count > 0)
@@ -64,7 +92,7 @@ public sealed class UiSystem
                 var o = walk[^1];
                 walk.RemoveAt(walk.Count - 1);
                 if (!o.ActiveSelf) continue;
-                if (o != canvas && o.Get<Canvas>() == null) into.Add(o);
+                if (o != canvas && o.Get<Canvas>() == null) drawn.Add(o);
                 for (var k = o.Children.Count - 1; k >= 0; k--) walk.Add(o.Children[k]);
             }
         }
@@ -75,8 +103,9 @@ public sealed class UiSystem
         o.Get<Button>() != null || (o.Get<Image>()?.raycastTarget ?? false) || (o.Get<Text>()?.raycastTarget ?? false);
 
     /// <summary>The topmost element of a drawing order that takes the pointer at a canvas point, or null.</summary>
-    public static SceneObject? TopmostAt(List<SceneObject> drawOrder, Vector2 canvasPoint)
+    public static SceneObject? TopmostAt<TList>(TList drawOrder, Vector2 canvasPoint) where TList : IReadOnlyList<SceneObject>
     {
+        // generic, so that the kept draw order is walked as it is, not boxed
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
             var o = drawOrder[i];
@@ -98,14 +127,8 @@ public sealed class UiSystem
         return s != Vector2.Zero && Math.Abs(canvasPoint.X - c.X) <= s.X && Math.Abs(canvasPoint.Y - c.Y) <= s.Y;
     }
 
-    private readonly List<SceneObject> rayOrder = new();
-
     /// <summary>The topmost element that takes the pointer at a screen point, or null.</summary>
-    public SceneObject? RaycastAt(Vector2 screen)
-    {
-        CollectDrawOrder(rayOrder);
-        return TopmostAt(rayOrder, ScreenToCanvas(screen));
-    }
+    public SceneObject? RaycastAt(Vector2 screen) => TopmostAt(Drawn, ScreenToCanvas(screen));
 
     public bool PointerOverUi => RaycastAt(engine.Input.Position) != null;
 

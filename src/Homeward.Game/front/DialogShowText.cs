@@ -15,6 +15,9 @@ public sealed class DialogShowText : Component
         clearText?.SetActive(true);
     }
 
+    /// <summary>Puts the popup away and erases nothing: the player answered "not now".</summary>
+    public void Dismiss() => Owner.SetActive(false);
+
     public void Close()
     {
         Owner.SetActive(false);

@@ -13,6 +13,8 @@ public sealed class GameMenuController : Component
     public SettingsDlgController? settingsDlgController;
     /// <summary>The button that outlines what a tap would act on, for those who play with the mouse.</summary>
     public Image? btnRevealImg;
+    /// <summary>The button that starts over: the door picture asks before anything is erased.</summary>
+    public Image? btnRestartImg;
 
     private readonly List<Sprite> loaded = new();
 
@@ -38,13 +40,14 @@ public sealed class GameMenuController : Component
         Set(btnLogImg, "dialogImg/gameMenuDlg/btn_gm_log");
         Set(btnSettingsImg, "dialogImg/gameMenuDlg/btn_gm_settings");
         Set(btnRevealImg, "dialogImg/gameMenuDlg/btn_gm_reveal");
+        Set(btnRestartImg, "dialogImg/gameMenuDlg/btn_gm_restart");
     }
 
     public void closeGmDlg()
     {
         if (Owner.ActiveSelf) SoundCues.Play(SoundCue.Close);
         Owner.SetActive(false);
-        foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg, btnRevealImg, btnLogImg, btnSettingsImg })
+        foreach (var img in new[] { gmBgImg, btnTutImg, btnHomeImg, btnBackImg, btnRevealImg, btnLogImg, btnSettingsImg, btnRestartImg })
             if (img != null) img.sprite = null;
         Release();
         Engine.Resources.FreeUnused();
@@ -68,6 +71,16 @@ public sealed class GameMenuController : Component
     }
 
     public void backToGame() => closeGmDlg();
+
+    /// <summary>
+    /// Starting over: the menu goes and the door picture 0 asks, with its warning; its erase button
+    /// erases the save and goes to the title, its keep button closes it as picture 1, erasing nothing.
+    /// </summary>
+    public void startOver()
+    {
+        closeGmDlg();
+        mainUIManager?.ShowDoorOpenImg(0);
+    }
 
     /// <summary>Back to the game, with what a tap would act on outlined for a few seconds.</summary>
     public void showHotspots()

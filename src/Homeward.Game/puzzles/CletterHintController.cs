@@ -90,4 +90,7 @@ public sealed class CletterHintController : Component
         parentCanvas?.Get<GridLayout>()?.rowBreaks.Clear();
         PuzzleUi.Release(Engine, held);
     }
+
+    // the scene may go while the popup is open (the game menu's title button): its pictures go too
+    protected override void OnDestroy() => PuzzleUi.Release(Engine, held);
 }

@@ -27,8 +27,12 @@ public sealed class TapTargets
 
     private readonly GameEngine engine;
     private readonly List<SceneObject> ui = new();
-    private readonly List<SceneObject> active = new();
-    private readonly List<BoxCollider2D> colliders = new();
+    // every collider of an active object and the first game scene controller, kept until the trees change
+    private readonly List<BoxCollider2D> allColliders = new();
+    private GamesceneController? game;
+    private int treeVersion = -1;
+    private readonly List<BoxCollider2D> noColliders = new();
+    private List<BoxCollider2D> colliders;
     private readonly List<TapTarget> items = new();
     private readonly Comparison<TapTarget> readingOrder;
     private long refreshedAt = -1;
@@ -38,6 +42,7 @@ public sealed class TapTargets
     {
         this.engine = engine;
         readingOrder = CompareReading;
+        colliders = noColliders;
     }
 
     /// <summary>The view's things first, then the buttons, each in reading order: rows from the top, left to right.</summary>
@@ -75,25 +80,23 @@ public sealed class TapTargets
         return ColliderAt(engine.Camera.ScreenToWorld(screen)) != null;
     }
 
-    /// <summary>Whether taps reach the place on view now: the game scene's controller is there and not in dialog mode.</summary>
-    private bool TapsReachPlaces()
-    {
-        foreach (var o in active)
-            if (o.Get<GamesceneController>() is { } gc) return !gc.isDialogMode;
-        return false;
-    }
-
+    // the colliders taps may reach: none unless the game scene's controller is there and not in dialog mode
     private void CollectColliders()
     {
-        colliders.Clear();
-        engine.Scenes.CollectActive(active);
-        if (!TapsReachPlaces()) return;
-        foreach (var o in active)
+        var scenes = engine.Scenes;
+        if (treeVersion != scenes.Version)
         {
-            var cs = o.Components;
-            for (var i = 0; i < cs.Count; i++)
-                if (cs[i] is BoxCollider2D b) colliders.Add(b);
+            treeVersion = scenes.Version;
+            allColliders.Clear();
+            game = null;
+            foreach (var o in scenes.ActiveList)
+            {
+                if (game == null && o.Get<GamesceneController>() is { } gc) game = gc;
+                foreach (var c in o.Components)
+                    if (c is BoxCollider2D b) allColliders.Add(b);
+            }
         }
+        colliders = game is { isDialogMode: false } ? allColliders : noColliders;
     }
 
     // the collider that the pointer's pick would give at a world point: the last in scene order

@@ -6,7 +6,8 @@ namespace Homeward.Game;
 /// The one sound object of the run: a looping music channel and 13 sound-effect channels, with clips
 /// picked by name from the scene's lists. It survives scene loads. Its volume record follows the
 /// player's settings. A fade between pieces lets the old one die away on a second music channel while
-/// the new one rises on the first.
+/// the new one rises on the first. An effect named in <see cref="duckFor"/> (the solved-puzzle sting)
+/// lowers the music while it plays and lets it rise back after.
 /// </summary>
 public sealed class SoundController : Component
 {
@@ -20,6 +21,12 @@ public sealed class SoundController : Component
     public AudioSource?[] SEsource = new AudioSource?[SEChannels];
     public AudioClip?[] BGM = Array.Empty<AudioClip?>();
     public AudioClip?[] SE = Array.Empty<AudioClip?>();
+    /// <summary>The effects the music ducks under, by clip name.</summary>
+    public string[] duckFor = Array.Empty<string>();
+    /// <summary>The music's share of its volume while it is ducked, 0 to 1.</summary>
+    public float duckLevel = 0.3f;
+    /// <summary>Seconds the music takes to go down, and to come back once the effect has ended.</summary>
+    public float duckDown = 0.3f, duckUp = 0.8f;
 
     /// <summary>The first sound controller found in the loaded scenes, remembered.</summary>
     public static SoundController? Instance
@@ -64,6 +71,29 @@ public sealed class SoundController : Component
 
     // the fade between pieces: seconds done of how many; done when fadeDone >= fadeLength
     private float fadeDone, fadeLength;
+    // the duck: seconds the music stays down for, and its share of the volume now
+    private float duckLeft, duckGain = 1;
+
+    /// <summary>The music's share of its volume now: 1, or less while it is ducked under an effect.</summary>
+    public float DuckGain => duckGain;
+
+    /// <summary>Lowers the music for that many seconds from now; a duck running is made longer, never shorter.</summary>
+    public void Duck(float seconds) => duckLeft = Math.Max(duckLeft, seconds);
+
+    // linear ramps, a step a frame: small enough to be heard as a glide, not a click, even after a
+    // slow frame (a ramp step never covers more than a thirtieth of a second)
+    private void StepDuck(float dt)
+    {
+        var low = Math.Clamp(duckLevel, 0, 1);
+        var step = Math.Min(dt, 1f / 30);
+        if (duckLeft > 0)
+        {
+            duckLeft = Math.Max(0, duckLeft - dt);
+            duckGain = duckDown > 0 ? Math.Max(low, duckGain - step * (1 - low) / duckDown) : low;
+        }
+        else if (duckGain < 1)
+            duckGain = duckUp > 0 ? Math.Min(1, duckGain + step * (1 - low) / duckUp) : 1;
+    }
 
     protected override void Update()
     {
@@ -72,6 +102,7 @@ public sealed class SoundController : Component
             fadeDone = Math.Min(fadeDone + Engine.Time.Delta, fadeLength);
             if (fadeDone >= fadeLength) EndFade();
         }
+        StepDuck(Engine.Time.Delta);
         ApplyVolume();
     }
 
@@ -92,12 +123,12 @@ public sealed class SoundController : Component
         if (BGMsource != null)
         {
             BGMsource.mute = volume.Mute;
-            BGMsource.volume = volume.BGM * rise;
+            BGMsource.volume = volume.BGM * rise * duckGain;
         }
         if (BGMfading != null)
         {
             BGMfading.mute = volume.Mute;
-            BGMfading.volume = volume.BGM * (1 - rise);
+            BGMfading.volume = volume.BGM * (1 - rise) * duckGain;
         }
         foreach (var s in SEsource)
         {
@@ -180,6 +211,7 @@ public sealed class SoundController : Component
                 if (s == null || s.isPlaying) continue;
                 s.clip = c;
                 s.Play();
+                if (Array.IndexOf(duckFor, name) >= 0) Duck(c.Length);
                 break;
             }
             break;

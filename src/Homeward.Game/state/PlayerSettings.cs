@@ -5,7 +5,7 @@ namespace Homeward.Game;
 
 /// <summary>
 /// The player's settings: language, music and effect volume, mute, text speed, auto-advance, the
-/// text blip and fullscreen. They live in a store of their own ("preferences.json" beside the save), so a new game,
+/// text blip, fullscreen and the fades between places. They live in a store of their own ("preferences.json" beside the save), so a new game,
 /// which erases the save, keeps them. A change is written at once and takes effect at once; a value
 /// that cannot be read is logged and its default used.
 /// </summary>
@@ -22,10 +22,12 @@ public sealed class PlayerSettings
     public const string KEY_AUTO_ADVANCE = "autoAdvance";
     public const string KEY_FULLSCREEN = "fullscreen";
     public const string KEY_TEXT_BLIP = "textBlip";
+    public const string KEY_TRANSITIONS = "transitions";
 
     // The names the settings dialog and the file use for each setting and its values.
     public const string Language = "language", Music = "music", Effects = "effects", Mute = "mute",
-        Speed = "textSpeed", Auto = "autoAdvance", Fullscreen = "fullscreen", Blip = "textBlip";
+        Speed = "textSpeed", Auto = "autoAdvance", Fullscreen = "fullscreen", Blip = "textBlip",
+        Transitions = "transitions";
 
     private static readonly (string Name, LanguageChoice Value)[] Languages =
         { ("system", LanguageChoice.System), ("ja", LanguageChoice.Japanese), ("en", LanguageChoice.English) };
@@ -52,6 +54,7 @@ public sealed class PlayerSettings
         TextSpeed = ReadChoice(KEY_TEXT_SPEED, TextSpeed.Normal, Speeds);
         AutoAdvance = ReadInt(KEY_AUTO_ADVANCE, 0, 0, 1) == 1;
         TextBlip = ReadInt(KEY_TEXT_BLIP, 0, 0, 1) == 1;
+        PlaceTransitions = ReadInt(KEY_TRANSITIONS, 1, 0, 1) == 1;
         if (!languagePinned) ApplyLanguage();
         engine.Device.Fullscreen = ReadInt(KEY_FULLSCREEN, 0, 0, 1) == 1;
         // The window may change it too (F11, the window manager): the stored value and the dialog follow.
@@ -89,6 +92,8 @@ public sealed class PlayerSettings
     /// <summary>A soft tick for each letter the talk area types; off unless the player turns it on.</summary>
     public bool TextBlip { get; private set; }
     public bool IsFullscreen => engine.Device.Fullscreen;
+    /// <summary>A short fade as the view changes from one place to another; on unless the player turns it off.</summary>
+    public bool PlaceTransitions { get; private set; }
 
     /// <summary>Seconds the talk area takes to type one character.</summary>
     public float CharacterInterval => TextSpeed switch
@@ -122,6 +127,7 @@ public sealed class PlayerSettings
     public void SetMuted(bool on) => SetInt(KEY_MUTE, on ? 1 : 0, v => Muted = v == 1);
     public void SetAutoAdvance(bool on) => SetInt(KEY_AUTO_ADVANCE, on ? 1 : 0, v => AutoAdvance = v == 1);
     public void SetTextBlip(bool on) => SetInt(KEY_TEXT_BLIP, on ? 1 : 0, v => TextBlip = v == 1);
+    public void SetPlaceTransitions(bool on) => SetInt(KEY_TRANSITIONS, on ? 1 : 0, v => PlaceTransitions = v == 1);
 
     public void SetTextSpeed(TextSpeed speed)
     {
@@ -156,6 +162,7 @@ public sealed class PlayerSettings
         Auto => OnOff(AutoAdvance),
         Blip => OnOff(TextBlip),
         Fullscreen => OnOff(IsFullscreen),
+        Transitions => OnOff(PlaceTransitions),
         _ => null,
     };
 
@@ -164,7 +171,7 @@ public sealed class PlayerSettings
     {
         Language => Languages.Any(l => l.Name == value),
         Speed => Speeds.Any(s => s.Name == value),
-        Mute or Auto or Blip or Fullscreen => value is "on" or "off",
+        Mute or Auto or Blip or Fullscreen or Transitions => value is "on" or "off",
         _ => false,
     };
 
@@ -180,6 +187,7 @@ public sealed class PlayerSettings
             case Auto: SetAutoAdvance(value == "on"); break;
             case Blip: SetTextBlip(value == "on"); break;
             case Fullscreen: SetFullscreen(value == "on"); break;
+            case Transitions: SetPlaceTransitions(value == "on"); break;
         }
         return true;
     }

@@ -174,7 +174,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         engine.Ui.Overlay.WantsPointerShape = true;
         UpdateViewport();
         // the first screen's pictures that are ready go up now, before the first frame asks for them
-        textures.Pump(FirstUploadBudget, waitedOnly: true);
+        textures.Pump(FirstUploadBudget);
         StartMarks.Mark("loaded");
         // A played script never opens the browser: its links are only recorded.
         if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
@@ -324,6 +324,12 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     /// on view, and what it waits for is uploaded. Other pictures go up after each present, a few
     /// milliseconds a frame.
     /// </summary>
+    private string? shownScene;
+    private int shownPlace = -1;
+
+    private bool NewView() =>
+        !ReferenceEquals(engine.Scenes.ActiveName, shownScene) || (ahead?.Game is { Started: true } g ? g.currentPlace : -1) != shownPlace;
+
     protected override bool BeginDraw()
     {
         if (crashed || renderer == null) return base.BeginDraw();
@@ -332,8 +338,10 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             textures.NextFrame();
             var ready = renderer.Ready();
             // a frame that can be shown is shown first; what else is ready goes up after its present
-            if (!ready) textures.Pump(HeldUploadBudget, waitedOnly: true);
-            if (!ready && !(ready = renderer.Ready()))
+            if (!ready) textures.Pump(HeldUploadBudget);
+            // only a new view waits for all its pictures; within a view shown whole, a picture that comes
+            // late (a blink, a glint) is drawn a frame or two after the rest rather than freeze the window
+            if (!ready && !(ready = renderer.Ready()) && NewView())
             {
                 bench?.Held(textures.Missing);
                 if (heldSince == 0) heldSince = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -341,6 +349,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
                 engine.Log.Debug("pictures late: the frame is drawn without them");
             }
             heldSince = 0;
+            shownScene = engine.Scenes.ActiveName;
+            shownPlace = ahead?.Game is { Started: true } g ? g.currentPlace : -1;
             if (bench != null) StartMarks.Mark("ready");
         }
         catch (Exception e) { Crashed(e, "draw"); }

@@ -163,10 +163,10 @@ internal sealed class PicturePreparer : IDisposable
         });
     }
 
-    /// <summary>A picture made ready, what a frame waits for first; with <paramref name="waitedOnly"/>, nothing else.</summary>
-    public bool TryTake(out PreparedPicture picture, bool waitedOnly = false)
+    /// <summary>A picture made ready, what a frame waits for first (one made ahead may be waited for too, since).</summary>
+    public bool TryTake(out PreparedPicture picture)
     {
-        if (!doneNow.TryDequeue(out picture!) && (waitedOnly || !doneAhead.TryDequeue(out picture!))) return false;
+        if (!doneNow.TryDequeue(out picture!) && !doneAhead.TryDequeue(out picture!)) return false;
         lock (gate)
         {
             pending.Remove((picture.File, picture.Scale));

@@ -134,13 +134,9 @@ internal sealed class TextureCache : IDisposable
         (uploading != null && uploading.File == file && uploading.Scale >= scale)
         || (paused is { } p && p.Picture.File == file && p.Picture.Scale >= scale);
 
-    /// <summary>
-    /// Uploads what the workers made ready, for about <paramref name="budget"/> of this frame; with
-    /// <paramref name="waitedOnly"/> (a frame held for its pictures) only what a frame has waited for.
-    /// </summary>
-    public void Pump(TimeSpan budget, bool waitedOnly = false)
+    /// <summary>Uploads what the workers made ready, what a frame waits for first, for about <paramref name="budget"/> of this frame.</summary>
+    public void Pump(TimeSpan budget)
     {
-        this.waitedOnly = waitedOnly;
         var until = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < until)
         {
@@ -174,11 +170,9 @@ internal sealed class TextureCache : IDisposable
         nextRow = 0;
     }
 
-    private bool waitedOnly;
-
     private bool TakeNext()
     {
-        while (preparer.TryTake(out var p, waitedOnly))
+        while (preparer.TryTake(out var p))
         {
             if (p.Image == null)
             {

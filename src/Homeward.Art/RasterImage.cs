@@ -5,11 +5,18 @@ namespace Homeward.Art;
 
 /// <summary>A rendered picture: RGBA8888 pixels with premultiplied alpha, top row first, no row padding.
 /// That is the memory layout of MonoGame's <c>Color</c>, so a window can hand <see cref="Pixels"/> to
-/// <c>Texture2D.SetData</c> as it is.</summary>
+/// <c>Texture2D.SetData</c> as it is. A cropped image holds only the part of a larger frame that has
+/// ink: <see cref="Left"/> and <see cref="Top"/> place it in that frame of <see cref="FrameWidth"/> ×
+/// <see cref="FrameHeight"/> pixels.</summary>
 public sealed class RasterImage
 {
     public RasterImage(int width, int height, byte[] pixels, float unitWidth, float unitHeight)
+        : this(width, height, pixels, unitWidth, unitHeight, 0, 0, width, height) { }
+
+    public RasterImage(int width, int height, byte[] pixels, float unitWidth, float unitHeight, int left, int top, int frameWidth, int frameHeight)
     {
+        if (left < 0 || top < 0 || left + width > frameWidth || top + height > frameHeight)
+            throw new ArgumentOutOfRangeException(nameof(left), $"{width} x {height} at ({left}, {top}) lies outside its {frameWidth} x {frameHeight} frame.");
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Image size must be positive, got {width} x {height}.");
         if (pixels.Length != width * height * 4)
@@ -19,7 +26,17 @@ public sealed class RasterImage
         Pixels = pixels;
         UnitWidth = unitWidth;
         UnitHeight = unitHeight;
+        Left = left;
+        Top = top;
+        FrameWidth = frameWidth;
+        FrameHeight = frameHeight;
     }
+
+    public int Left { get; }
+    public int Top { get; }
+    public int FrameWidth { get; }
+    public int FrameHeight { get; }
+    public bool IsCropped => Width != FrameWidth || Height != FrameHeight;
 
     public int Width { get; }
     public int Height { get; }
@@ -40,6 +57,42 @@ public sealed class RasterImage
         int i = (y * Width + x) * 4;
         return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
+
+    /// <summary>
+    /// The smallest part that holds every pixel with any alpha (and a clear pixel round it), placed in this frame; this image itself
+    /// when cropping would save under a tenth. A picture with no ink at all keeps one clear pixel.
+    /// </summary>
+    public RasterImage Cropped()
+    {
+        if (IsCropped) return this;
+        var px = MemoryMarshal.Cast<byte, uint>(Pixels);
+        int top = 0, bottom = Height - 1;
+        while (top < Height && RowClear(px, top)) top++;
+        if (top == Height) return new RasterImage(1, 1, new byte[4], UnitWidth, UnitHeight, 0, 0, Width, Height);
+        while (RowClear(px, bottom)) bottom--;
+        int left = Width, right = -1;
+        for (var y = top; y <= bottom; y++)
+        {
+            var row = px.Slice(y * Width, Width);
+            // premultiplied: a pixel with no alpha is all zero
+            var first = row.IndexOfAnyExcept(0u);
+            if (first < 0) continue;
+            if (first < left) left = first;
+            var last = row.LastIndexOfAnyExcept(0u);
+            if (last > right) right = last;
+        }
+        // one clear pixel round the ink, so that a scaled draw fades out at the edge instead of smearing it
+        left = Math.Max(0, left - 1); top = Math.Max(0, top - 1);
+        right = Math.Min(Width - 1, right + 1); bottom = Math.Min(Height - 1, bottom + 1);
+        int w = right - left + 1, h = bottom - top + 1;
+        if ((long)w * h * 10 > (long)Width * Height * 9) return this;
+        var pixels = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+            Pixels.AsSpan(((top + y) * Width + left) * 4, w * 4).CopyTo(pixels.AsSpan(y * w * 4));
+        return new RasterImage(w, h, pixels, UnitWidth, UnitHeight, left, top, Width, Height);
+    }
+
+    private bool RowClear(ReadOnlySpan<uint> px, int y) => !px.Slice(y * Width, Width).ContainsAnyExcept(0u);
 
     /// <summary>Encodes as PNG (which stores straight alpha; Skia converts).</summary>
     public byte[] EncodePng()

@@ -17,6 +17,36 @@ public sealed class SvgRasterizer : IDisposable
     public SvgRasterizer(string fontPath, string? boldFontPath = null)
     {
         fonts = new BundledTypefaceProvider(fontPath, boldFontPath);
+        Identity = $"svg-skia {typeof(SKSvg).Assembly.GetName().Version} skia {typeof(SKCanvas).Assembly.GetName().Version} "
+            + $"font {FontStamp(fontPath)} bold {(boldFontPath is null ? "-" : FontStamp(boldFontPath))}";
+    }
+
+    /// <summary>What besides the source and the scale decides the pixels: the renderer's versions and the
+    /// fonts. A raster cached under another identity is stale.</summary>
+    public string Identity { get; }
+
+    private static string FontStamp(string path)
+    {
+        var f = new FileInfo(path);
+        return f.Exists ? $"{f.Name}:{f.Length}" : f.Name;
+    }
+
+    /// <summary>
+    /// Renders a small picture with a line of text once, so that the parser's, the renderer's and the text
+    /// shaper's first run (most of a cold start's first picture) is paid on the thread that calls this, as
+    /// early as the caller likes.
+    /// </summary>
+    public static void WarmUp(string fontPath)
+    {
+        const string svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 32\"><defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#a53\"/>"
+            + "<stop offset=\"1\" stop-color=\"#fff\" stop-opacity=\".5\"/></linearGradient></defs><g opacity=\".9\"><path d=\"M2 2 C10 0 20 30 30 30 Z\" fill=\"url(#g)\" stroke=\"#321\" stroke-width=\"2\"/>"
+            + "<circle cx=\"16\" cy=\"16\" r=\"6\" fill=\"#5a3\"/></g><text x=\"30\" y=\"24\" font-size=\"16\" font-weight=\"bold\">Aあ</text></svg>";
+        try
+        {
+            using var rasterizer = new SvgRasterizer(fontPath);
+            rasterizer.RasterizeText(svg, 1f, "(warm-up)");
+        }
+        catch (Exception e) when (e is SvgRenderException or IOException or InvalidDataException) { }
     }
 
     public RasterImage Rasterize(string svgPath, float scale = 1f)

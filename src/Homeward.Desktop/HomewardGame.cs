@@ -21,6 +21,15 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 {
     public const float MinAspect = 576f / 1024f;
     public const float MaxAspect = 820f / 1024f;
+    // textures kept across places; the disk cache's limit; the upload time a shown frame may spend, and one
+    // that is held for its pictures anyway
+    private const long TextureBudget = 80L << 20;
+    private const long DiskCacheLimit = 64L << 20;
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+    private static readonly TimeSpan HeldUploadBudget = TimeSpan.FromMilliseconds(8);
+    private static readonly TimeSpan FirstUploadBudget = TimeSpan.FromMilliseconds(40);
+    // a frame waits for its pictures at most this long (a picture that never comes must not freeze the window)
+    private static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(3);
 
     private readonly Options options;
     private readonly string assets;
@@ -32,6 +41,13 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private GameEngine engine = null!;
     private Renderer renderer = null!;
     private TextureCache textures = null!;
+    private PicturesAhead? ahead;
+    private SwitchBench? bench;
+    private long heldSince;
+    private double benchIdleLeft = -1;
+    private double titleIdle;
+    private bool trimmed;
+    private bool filling;
     private MonoGameAudio? audio;
     private ScriptRunner? runner;
     private DevConsole? console;
@@ -64,6 +80,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         this.settings = settings;
         this.steps = steps;
         this.earlyLog = earlyLog;
+        // the engine, its first scene and the picture workers need no window: they are made while it opens
+        boot = Task.Run(Boot);
         graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
         Window.AllowUserResizing = true;
         Window.Title = options.Language == "Japanese" ? "そらへかえるみち" : "The Way Home to the Sky";
@@ -74,11 +92,55 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         window = new WindowKeeper(this, graphics, options.SaveDir, remember: options.Size == null && steps == null, earlyLog.Add);
     }
 
+    private readonly Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio)> boot;
+
+    // Everything the first screen needs that does not need the window: the engine up to the title, the
+    // first screen's pictures begun, the font, the sound device. The window's thread takes them over after.
+    private (GameEngine, PicturePreparer, FontSystem, MonoGameAudio) Boot()
+    {
+        StartMarks.Mark("boot");
+        // opening the sound device takes a while of its own
+        GameEngine? made = null;
+        var soundLog = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var probing = Task.Run(() =>
+        {
+            var a = new MonoGameAudio(() => made?.Time.Now ?? 0, l => { if (made is { } m) m.Log.Debug(l); else soundLog.Enqueue(l); });
+            a.Probe();
+            return a;
+        });
+        var e = made = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
+        crash.Log = () => e.Log.Lines;
+        if (options.PrintLog) e.Log.Follow(l => Console.Error.WriteLine(l));
+        var rasterizer = new SvgRasterizer(FontFile, File.Exists(BoldFontFile) ? BoldFontFile : null);
+        var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
+        var pictures = new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3));
+        // the first screen's pictures, at the scale the asked window will want (the default one's otherwise)
+        if (AskedSize() is var (w, h)) { var v = Fit(w, h); e.Screen.Set(v.Width, v.Height); }
+        var scale = TextureCache.Bucket(e.Camera.PixelsPerUnit);
+        foreach (var f in PicturesAhead.FirstScreen(assets)) pictures.Request(f, scale, now: true);
+        var font = new FontSystem();
+        font.AddFont(File.ReadAllBytes(FontFile));
+        var sound = probing.GetAwaiter().GetResult();
+        while (soundLog.TryDequeue(out var line)) e.Log.Debug(line);
+        e.Audio.Backend = sound;
+        StartMarks.Mark("sound");
+        GameBoot.StartAt(e, options.FirstScene);
+        StartMarks.Mark("first scene");
+        // the first scene only hands over to the next one: that one is loaded here too
+        for (var i = 0; i < 3 && e.Scenes.ActiveName == GameBoot.FirstScene; i++) e.Step(0f);
+        StartMarks.Mark("title");
+        return (e, pictures, font, sound);
+    }
+
+    private string FontFile => Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
+    private string BoldFontFile => Path.Combine(assets, "fonts", "Mplus1-Bold.otf");
+
     public int ExitCode { get; private set; }
 
     protected override void Initialize()
     {
         if (testCrash == "start") throw new InvalidOperationException($"{CrashNet.TestVariable}=start: a test's crash before the window draws");
+        StartMarks.Mark("window opens");
         window.Open(AskedSize());
         base.Initialize();
     }
@@ -95,30 +157,27 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     private void LoadGame()
     {
-        engine = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
+        StartMarks.Mark("window open");
+        (engine, var pictures, fonts, audio) = boot.GetAwaiter().GetResult();
+        StartMarks.Mark("boot taken");
         FollowLanguageInTitle();
-        crash.Log = () => engine.Log.Lines;
         meter = FrameMeter.FromEnvironment(engine.Log);
-        if (options.PrintLog) engine.Log.Follow(l => Console.Error.WriteLine(l));
         foreach (var l in earlyLog) engine.Log.Debug(l);
-        var font = Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
-        var bold = Path.Combine(assets, "fonts", "Mplus1-Bold.otf");
-        textures = new TextureCache(GraphicsDevice, font, File.Exists(bold) ? bold : null, Path.Combine(Paths.CacheDir(), "raster"), engine.Log.Debug);
-        engine.Resources.SpriteFreed += textures.Free;
-        fonts = new FontSystem();
-        fonts.AddFont(File.ReadAllBytes(font));
+        textures = new TextureCache(GraphicsDevice, pictures, TextureBudget, engine.Log.Debug);
+        engine.Resources.SpriteLoaded += s => textures.Soon(s, engine.Camera.PixelsPerUnit);
+        ahead = new PicturesAhead(assets, textures, engine.Log.Debug);
+        if (options.Bench) bench = new SwitchBench(options.BenchThink);
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
+        StartMarks.Mark("renderer");
         if (lastCrash != null) notice = new MessagePanel(GraphicsDevice, fonts, crash.Texts.Notice(lastCrash));
-        audio = new MonoGameAudio(() => engine.Time.Now, engine.Log.Debug);
-        audio.Probe();
-        engine.Audio.Backend = audio;
         window.Attach(engine.Device, engine.Log.Debug);
         engine.Ui.Overlay.WantsPointerShape = true;
         UpdateViewport();
-        textures.WarmUp(assets, engine.Camera.PixelsPerUnit, closing.Token);
+        // the first screen's pictures that are ready go up now, before the first frame asks for them
+        textures.Pump(FirstUploadBudget);
+        StartMarks.Mark("loaded");
         // A played script never opens the browser: its links are only recorded.
         if (steps == null) engine.Device.UrlOpener = url => BrowserOpener.Open(url, engine.Log.Debug);
-        GameBoot.StartAt(engine, options.FirstScene);
         if (options.Dev) StartConsole();
         if (steps != null)
         {
@@ -143,11 +202,16 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         int w = Math.Max(1, pp.BackBufferWidth), h = Math.Max(1, pp.BackBufferHeight);
-        var aspect = (float)w / h;
-        if (aspect < MinAspect) { var vh = (int)(w / MinAspect); viewport = new Rectangle(0, (h - vh) / 2, w, vh); }
-        else if (aspect > MaxAspect) { var vw = (int)(h * MaxAspect); viewport = new Rectangle((w - vw) / 2, 0, vw, h); }
-        else viewport = new Rectangle(0, 0, w, h);
+        viewport = Fit(w, h);
         engine.Screen.Set(viewport.Width, viewport.Height);
+    }
+
+    private static Rectangle Fit(int w, int h)
+    {
+        var aspect = (float)w / h;
+        if (aspect < MinAspect) { var vh = (int)(w / MinAspect); return new Rectangle(0, (h - vh) / 2, w, vh); }
+        if (aspect > MaxAspect) { var vw = (int)(h * MaxAspect); return new Rectangle((w - vw) / 2, 0, vw, h); }
+        return new Rectangle(0, 0, w, h);
     }
 
     protected override void Update(GameTime gameTime)
@@ -160,6 +224,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private void UpdateFrame(GameTime gameTime)
     {
         if (testCrash == "update" && ++frames == 90) throw new InvalidOperationException($"{CrashNet.TestVariable}=update: a test's crash in a frame");
+        bench?.UpdateBegins();
         // the devices are read once a frame, and each reader gets the same state
         var keys = Keyboard.GetState();
         window.Update(IsActive, keys);
@@ -169,7 +234,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             // a screenshot waits for its frame to be drawn: a slow frame may skip a draw, and the
             // script's last shot would be lost as the window closes
             if (pendingShot != null && options.Screenshots != null) return;
-            if (!runner.BeforeFrame()) { FinishScript(); return; }
+            if (benchIdleLeft >= 0) { if ((benchIdleLeft -= gameTime.ElapsedGameTime.TotalSeconds) < 0) FinishBench(); }
+            else if (bench?.Holding != true && !runner.BeforeFrame()) { FinishScript(); return; }
         }
         else
         {
@@ -182,6 +248,11 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         // The notice of the last crash goes after a while or at the first press (which the game gets too).
         if (notice != null && ((noticeLeft -= gameTime.ElapsedGameTime.TotalSeconds) <= 0 || engine.Input.PressedThisFrame)) notice = null;
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        ahead?.Update(engine, engine.Camera.PixelsPerUnit);
+        if (!filling) { filling = true; textures.FillDiskOnce(assets, engine.Camera.PixelsPerUnit); }
+        bench?.AfterStep(engine, ahead?.Game);
+        if (bench != null) StartMarks.Mark("first update");
+        TrimWhenIdle(gameTime);
         audio?.Pump();
         ShowPointerShape();
         base.Update(gameTime);
@@ -213,8 +284,26 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     private NVector2 ToViewport(Vector2 p) => new(p.X - viewport.X, p.Y - viewport.Y);
 
+    // idle on the title, the memory of the places played goes back to the system
+    private void TrimWhenIdle(GameTime gameTime)
+    {
+        if (engine.Scenes.ActiveName != "title" || engine.Input.PressedThisFrame) { titleIdle = 0; trimmed = false; return; }
+        if (trimmed || (titleIdle += gameTime.ElapsedGameTime.TotalSeconds) < 5) return;
+        trimmed = true;
+        textures.DropAhead();
+        textures.Shrink(frames: 60);
+        MemoryTrim.Now();
+    }
+
     private void FinishScript()
     {
+        if (bench != null && runner!.Failure == null && benchIdleLeft < 0)
+        {
+            Console.WriteLine($"{options.Script}: all {runner.Steps.Count} steps held");
+            bench.PlayEnded();
+            benchIdleLeft = options.BenchIdle;
+            return;
+        }
         if (runner!.Failure != null)
         {
             Console.Error.WriteLine(runner.Failure);
@@ -222,6 +311,64 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         }
         else Console.WriteLine($"{options.Script}: all {runner.Steps.Count} steps held");
         Exit();
+    }
+
+    private void FinishBench()
+    {
+        bench!.Finish(GraphicsDevice);
+        Exit();
+    }
+
+    /// <summary>
+    /// A frame is drawn only when every picture it shows is on the card: until then the last frame stays
+    /// on view, and what it waits for is uploaded. Other pictures go up after each present, a few
+    /// milliseconds a frame.
+    /// </summary>
+    private string? shownScene;
+    private int shownPlace = -1;
+
+    private bool NewView() =>
+        !ReferenceEquals(engine.Scenes.ActiveName, shownScene) || (ahead?.Game is { Started: true } g ? g.currentPlace : -1) != shownPlace;
+
+    protected override bool BeginDraw()
+    {
+        if (crashed || renderer == null) return base.BeginDraw();
+        try
+        {
+            textures.NextFrame();
+            var ready = renderer.Ready();
+            // a frame that can be shown is shown first; what else is ready goes up after its present
+            if (!ready) textures.Pump(HeldUploadBudget);
+            // only a new view waits for all its pictures; within a view shown whole, a picture that comes
+            // late (a blink, a glint) is drawn a frame or two after the rest rather than freeze the window
+            if (!ready && !(ready = renderer.Ready()) && NewView())
+            {
+                bench?.Held(textures.Missing);
+                if (heldSince == 0) heldSince = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(heldSince) < MaxHold) return false;
+                engine.Log.Debug("pictures late: the frame is drawn without them");
+            }
+            heldSince = 0;
+            shownScene = engine.Scenes.ActiveName;
+            shownPlace = ahead?.Game is { Started: true } g ? g.currentPlace : -1;
+            if (bench != null) StartMarks.Mark("ready");
+        }
+        catch (Exception e) { Crashed(e, "draw"); }
+        return base.BeginDraw();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (crashed) return;
+        if (bench != null)
+        {
+            bench.Presented(renderer);
+            // alone, the benchmark times the start: the first frame is all it waits for
+            if (runner == null) { Exit(); return; }
+        }
+        try { textures.Pump(UploadBudget); }
+        catch (Exception e) { Crashed(e, "draw"); }
     }
 
     protected override void Draw(GameTime gameTime)

@@ -47,8 +47,17 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
     {
         if (!clip.IsOgg || Silent || decoding.ContainsKey(clip.File)) return;
         var file = clip.File;
-        decoding[file] = Task.Run(() => OggPcm.Decode(file));
+        decoding[file] = Task.Run(async () =>
+        {
+            // one piece at a time: the game asks for all its sounds at start, and a decoder on every
+            // core would slow the start's own work
+            await decoders.WaitAsync().ConfigureAwait(false);
+            try { return OggPcm.Decode(file); }
+            finally { decoders.Release(); }
+        });
     }
+
+    private readonly SemaphoreSlim decoders = new(1);
 
     /// <summary>Once a frame: voices that wait for their music's samples start when these are ready.</summary>
     public void Pump()
@@ -66,9 +75,14 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         return v;
     }
 
-    /// <summary>Whether the clip's samples can be had without waiting.</summary>
-    private bool Ready(AudioClip clip) =>
-        !clip.IsOgg || effects.ContainsKey(clip.File) || !decoding.TryGetValue(clip.File, out var t) || t.IsCompleted;
+    /// <summary>Whether the clip's samples can be had without waiting; a clip never prepared starts decoding
+    /// now, off the drawing thread (a whole piece of music takes a good half second).</summary>
+    private bool Ready(AudioClip clip)
+    {
+        if (!clip.IsOgg || effects.ContainsKey(clip.File)) return true;
+        if (!decoding.TryGetValue(clip.File, out var t)) { Prepare(clip); return false; }
+        return t.IsCompleted;
+    }
 
     private SoundEffect? Effect(AudioClip clip)
     {

@@ -19,4 +19,8 @@ internal sealed class Options
     public bool PrintLog { get; init; }
     public string FirstScene { get; init; } = GameBoot.FirstScene;
     public bool Dev { get; init; }
+    /// <summary>The window benchmark: time every change of view (see SwitchBench).</summary>
+    public bool Bench { get; init; }
+    public double BenchThink { get; init; }
+    public double BenchIdle { get; init; } = 30;
 }

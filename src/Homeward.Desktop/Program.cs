@@ -9,6 +9,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartMarks.Mark("main");
+        MemoryTrim.KeepBigBlocksApart();
+        // the picture renderer's first run is most of a first picture's cost: a window starts it before anything else
+        if (!args.Contains("--headless") && GameBoot.FindAssets() is { } found)
+        {
+            var font = Path.Combine(found, "fonts", "Mplus1-Regular.otf");
+            new Thread(() => Homeward.Art.SvgRasterizer.WarmUp(font)) { IsBackground = true, Name = "renderer warm-up" }.Start();
+        }
         var lang = new Option<string?>("--lang") { Description = "Interface language: ja or en (default: the system's)." };
         lang.AcceptOnlyFromAmong("ja", "en");
         var saveDir = new Option<string?>("--save-dir") { Description = "Folder of the save file (default: the user's data folder)." };
@@ -20,10 +28,13 @@ public static class Program
         var log = new Option<bool>("--log") { Description = "Print the debug log to standard error." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the boot scene (for development and tests)." };
         var dev = new Option<bool>("--dev") { Description = "Author console: read commands from standard input (type help)." };
+        var bench = new Option<bool>("--bench") { Description = "Window benchmark: time each change of view of the played script (alone: the first frame), then print the figures." };
+        var think = new Option<double>("--bench-think") { Description = "With --bench: seconds the script pauses after each change of view, as a player looks (default 0)." };
+        var idle = new Option<double>("--bench-idle") { Description = "With --bench: seconds to idle on the title after the play before the memory is read (default 30).", DefaultValueFactory = _ => 30 };
 
         var root = new RootCommand("そらへかえるみち — The Way Home to the Sky")
         {
-            lang, saveDir, headless, play, shots, size, assets, log, scene, dev,
+            lang, saveDir, headless, play, shots, size, assets, log, scene, dev, bench, think, idle,
         };
         root.SetAction(r => Run(new Options
         {
@@ -38,6 +49,9 @@ public static class Program
             PrintLog = r.GetValue(log),
             FirstScene = r.GetValue(scene) ?? GameBoot.FirstScene,
             Dev = r.GetValue(dev),
+            Bench = r.GetValue(bench),
+            BenchThink = r.GetValue(think),
+            BenchIdle = r.GetValue(idle),
         }));
         return root.Parse(args).Invoke();
     }

@@ -44,6 +44,34 @@ internal sealed class Renderer : IDisposable
         return new XColor(c.R * a, c.G * a, c.B * a, a);
     }
 
+    /// <summary>
+    /// Whether every picture the frame draws is on the card; those missing are asked for.
+    /// A frame that is not ready is not drawn, so that no place shows half-loaded.
+    /// </summary>
+    public bool Ready()
+    {
+        var ready = true;
+        var ppu = engine.Camera.PixelsPerUnit;
+        foreach (var r in engine.SpriteOrder.Drawn) ready &= textures.Want(r.sprite!, ppu);
+        var scale = engine.Ui.Scale;
+        foreach (var o in engine.Ui.Drawn)
+            if (o.Get<Image>() is { sprite: { } s }) ready &= textures.Want(s, scale);
+        return ready;
+    }
+
+    /// <summary>The pixels the frame's world pictures hold on the card (what a raw upload of them would send).</summary>
+    public long WorldBytes(List<(int W, int H)>? sizes = null)
+    {
+        long total = 0;
+        foreach (var r in engine.SpriteOrder.Drawn)
+            if (textures.Get(r.sprite!) is { Texture: { } t })
+            {
+                total += (long)t.Width * t.Height * 4;
+                sizes?.Add((t.Width, t.Height));
+            }
+        return total;
+    }
+
     public void Draw(Rectangle viewport)
     {
         var cam = engine.Camera;
@@ -51,20 +79,18 @@ internal sealed class Renderer : IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         foreach (var r in engine.SpriteOrder.Drawn)
         {
-            var tex = textures.Get(r.sprite!, ppu);
-            if (tex == null) continue;
+            if (textures.Get(r.sprite!) is not { Texture: not null } pic) continue;
             var centre = cam.WorldToScreen(r.Owner.WorldPosition);
             var w = r.sprite!.Width * ppu; var h = r.sprite.Height * ppu;
-            batch.Draw(tex, Rect(viewport, centre, w, h), Tint(r.color));
+            DrawPicture(pic, Rect(viewport, centre, w, h), Tint(r.color));
         }
         batch.End();
 
-        var ui = engine.Ui;
-        var scale = ui.Scale;
+        var scale = engine.Ui.Scale;
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        foreach (var o in ui.Drawn)
+        foreach (var o in engine.Ui.Drawn)
         {
-            var centre = ui.CanvasToScreen(o.WorldPosition);
+            var centre = engine.Ui.CanvasToScreen(o.WorldPosition);
             var img = o.Get<Image>();
             if (img != null)
             {
@@ -74,8 +100,7 @@ internal sealed class Renderer : IDisposable
                 var tint = Tint(img.color, dim);
                 if (img.sprite != null)
                 {
-                    var tex = textures.Get(img.sprite, scale);
-                    if (tex != null) batch.Draw(tex, Rect(viewport, centre, size.X, size.Y), tint);
+                    if (textures.Get(img.sprite) is { Texture: not null } pic) DrawPicture(pic, Rect(viewport, centre, size.X, size.Y), tint);
                 }
                 else if (img.color.A > 0 && size != NVector2.Zero)
                 {
@@ -87,6 +112,14 @@ internal sealed class Renderer : IDisposable
         }
         batch.End();
         DrawOutlines(viewport, scale);
+    }
+
+    // a cropped picture is drawn where its part lies in the sprite's whole rectangle
+    private void DrawPicture(Picture pic, Rectangle whole, XColor tint)
+    {
+        if (!pic.IsCropped) { batch.Draw(pic.Texture!, whole, tint); return; }
+        var sx = (float)whole.Width / pic.FrameWidth; var sy = (float)whole.Height / pic.FrameHeight;
+        batch.Draw(pic.Texture!, new Vector2(whole.X + pic.Left * sx, whole.Y + pic.Top * sy), null, tint, 0f, Vector2.Zero, new Vector2(sx, sy), SpriteEffects.None, 0f);
     }
 
     // the game's outlines, over everything: soft gold frames round what a tap would act on, a

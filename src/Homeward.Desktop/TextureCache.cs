@@ -1,145 +1,265 @@
-using System.Security.Cryptography;
+using System.Diagnostics;
 using Homeward.Art;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineSprite = Homeward.Engine.Sprite;
 
 namespace Homeward.Desktop;
 
 /// <summary>
-/// Textures of the engine's sprites. SVG pictures are rasterised at the window's scale and kept in a
-/// disk cache (raw premultiplied pixels keyed by the picture's content and scale), so a place switch
-/// after the first visit costs only an upload. A texture is disposed when the engine frees its sprite.
+/// Textures of the engine's pictures, kept across places up to a budget of bytes (the longest unused
+/// go first). Pictures are made ready off the drawing thread (<see cref="PicturePreparer"/>) and uploaded
+/// here in slices, a few milliseconds a frame, so that no frame waits on a rasteriser or a big SetData.
+/// The window asks <see cref="Want"/> for everything a frame draws and shows the frame only when all of
+/// it is here. A sprite the engine drops keeps its texture for a return trip, until the budget needs the room.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly GraphicsDevice device;
-    private readonly SvgRasterizer rasterizer;
-    private readonly string cacheDir;
+    private readonly PicturePreparer preparer;
     private readonly Action<string> log;
-    private readonly Dictionary<string, (Texture2D tex, float scale)> textures = new();
-    private readonly HashSet<string> failed = new();
-    private readonly CancellationTokenSource stopWarmUp = new();
-    private Thread? warmUp;
+    private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
+    private readonly List<Picture> evictable = new();
+    private long frame;
+    private long bytes;
+    // the upload under way: its pixels, its texture and the next row to send; one set aside for a
+    // picture the frame waits for
+    private PreparedPicture? uploading;
+    private Texture2D? partial;
+    private int nextRow;
+    private (PreparedPicture Picture, Texture2D Texture, int Row)? paused;
+    // pictures the frame waits for whose packed pixels are in memory: unpacked here, in this frame
+    private readonly Queue<(string File, float Scale, byte[] Data)> quick = new();
 
-    public TextureCache(GraphicsDevice device, string fontPath, string? boldFontPath, string cacheDir, Action<string> log)
+    public TextureCache(GraphicsDevice device, PicturePreparer preparer, long budgetBytes, Action<string> log)
     {
         this.device = device;
-        rasterizer = new SvgRasterizer(fontPath, boldFontPath);
-        this.cacheDir = cacheDir;
+        this.preparer = preparer;
+        BudgetBytes = budgetBytes;
         this.log = log;
     }
 
-    public int Count => textures.Count;
+    public long BudgetBytes { get; }
+    public long Bytes => bytes;
+    public int Count => pictures.Count;
 
     /// <summary>Rasterisation scales are rounded so that small window resizes reuse textures.</summary>
     public static float Bucket(float pixelsPerUnit) => Math.Clamp(MathF.Ceiling(pixelsPerUnit * 4f) / 4f, 0.25f, 2f);
 
-    public Texture2D? Get(EngineSprite sprite, float pixelsPerUnit)
+    /// <summary>A new frame begins: what is wanted from now on counts as in use.</summary>
+    public void NextFrame()
     {
-        var scale = Bucket(pixelsPerUnit);
-        if (textures.TryGetValue(sprite.Path, out var t) && (t.scale >= scale || !sprite.File.EndsWith(".svg"))) return t.tex;
-        if (failed.Contains(sprite.Path)) return null;
-        try
-        {
-            var img = Load(sprite.File, scale);
-            var tex = new Texture2D(device, img.Width, img.Height, false, SurfaceFormat.Color);
-            tex.SetData(img.Pixels);
-            if (textures.TryGetValue(sprite.Path, out var old)) old.tex.Dispose();
-            textures[sprite.Path] = (tex, scale);
-            return tex;
-        }
-        catch (Exception e) when (e is SvgRenderException or IOException or InvalidDataException or ArgumentException)
-        {
-            failed.Add(sprite.Path);
-            log($"picture unreadable: {sprite.Path}: {e.Message}");
-            return null;
-        }
+        frame++;
+        missing.Clear();
+    }
+
+    private readonly List<string> missing = new();
+
+    /// <summary>What the frame wanted and did not have (for the benchmark's notes).</summary>
+    public IReadOnlyList<string> Missing => missing;
+
+    /// <summary>The picture to draw, if it is here (at this scale or, while a sharper one is made, at a smaller one).</summary>
+    public Picture? Get(EngineSprite sprite)
+    {
+        if (!pictures.TryGetValue(sprite.File, out var p)) return null;
+        p.LastUsed = frame;
+        return p;
     }
 
     /// <summary>
-    /// Fills the disk cache in the background, one picture at a time, so that a place seen for the
-    /// first time does not wait for its pictures to be drawn.
+    /// The frame draws this sprite: true when it can (its picture is here, or it has none that can be
+    /// read); otherwise its picture is asked for first in line.
     /// </summary>
-    public void WarmUp(string assetsRoot, float pixelsPerUnit, CancellationToken stop)
+    public bool Want(EngineSprite sprite, float pixelsPerUnit)
     {
-        var scale = Bucket(pixelsPerUnit);
-        var linked = CancellationTokenSource.CreateLinkedTokenSource(stop, stopWarmUp.Token);
-        stop = linked.Token;
-        var thread = new Thread(() =>
+        if (sprite.File.Length == 0) return true;
+        var scale = Scale(sprite.File, pixelsPerUnit);
+        if (pictures.TryGetValue(sprite.File, out var p))
         {
-            foreach (var file in Directory.EnumerateFiles(assetsRoot, "*.svg", SearchOption.AllDirectories))
-            {
-                if (stop.IsCancellationRequested) return;
-                try { Load(file, scale); }
-                catch (Exception e) when (e is SvgRenderException or IOException or InvalidDataException or ArgumentException) { }
-            }
-        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "picture warm-up" };
-        warmUp = thread;
-        thread.Start();
-    }
-
-    /// <summary>The warm-up thread is still drawing pictures.</summary>
-    public bool WarmingUp => warmUp is { IsAlive: true };
-
-    public void Free(EngineSprite sprite)
-    {
-        if (textures.Remove(sprite.Path, out var t)) t.tex.Dispose();
-    }
-
-    private RasterImage Load(string file, float scale)
-    {
-        if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)) return RasterImage.LoadPng(file);
-        var bytes = File.ReadAllBytes(file);
-        var key = Convert.ToHexString(SHA1.HashData(bytes)) + "-" + (int)(scale * 100);
-        var cached = Path.Combine(cacheDir, key + ".rgba");
-        if (TryReadCached(cached) is { } hit) return hit;
-        var img = rasterizer.Rasterize(new MemoryStream(bytes), scale, file);
-        TryWriteCached(cached, img);
-        return img;
-    }
-
-    private static RasterImage? TryReadCached(string path)
-    {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            var data = File.ReadAllBytes(path);
-            if (data.Length < 16) return null;
-            int w = BitConverter.ToInt32(data, 0), h = BitConverter.ToInt32(data, 4);
-            float uw = BitConverter.ToSingle(data, 8), uh = BitConverter.ToSingle(data, 12);
-            if (w <= 0 || h <= 0 || data.Length != 16 + w * h * 4) return null;
-            return new RasterImage(w, h, data[16..], uw, uh);
+            p.LastUsed = frame;
+            if (p.Scale < scale && p.Texture != null && !Uploading(sprite.File, scale)) preparer.Request(sprite.File, scale, now: true);
+            return true;
         }
-        catch (IOException) { return null; }
+        if (!Uploading(sprite.File, scale)) Fetch(sprite.File, scale);
+        if (!missing.Contains(sprite.File)) missing.Add(sprite.File);
+        return false;
     }
 
-    private static void TryWriteCached(string path, RasterImage img)
+    /// <summary>The engine has just loaded this sprite: it will most likely be drawn in a frame or two.</summary>
+    public void Soon(EngineSprite sprite, float pixelsPerUnit)
     {
-        try
+        if (sprite.File.Length == 0 || pictures.ContainsKey(sprite.File)) return;
+        var scale = Scale(sprite.File, pixelsPerUnit);
+        if (!Uploading(sprite.File, scale)) Fetch(sprite.File, scale);
+    }
+
+    // asked for by a frame or by the engine's loading, not ahead: these count as in use once uploaded
+    private readonly HashSet<string> fetched = new(StringComparer.Ordinal);
+
+    // a picture made ready ahead counts as unused for this long, so that the budget drops those before
+    // the ones the player saw a little while ago (a return trip is likelier than any one neighbour)
+    private const long AheadAge = 60 * 60;
+
+    private void Fetch(string file, float scale)
+    {
+        fetched.Add(file);
+        foreach (var q in quick) if (q.File == file && q.Scale == scale) return;
+        if (preparer.TryPacked(file, scale, out var data)) quick.Enqueue((file, scale, data));
+        else preparer.Request(file, scale, now: true);
+    }
+
+    /// <summary>A picture further ahead: only fetched packed into memory.</summary>
+    public void Pack(string file, float pixelsPerUnit)
+    {
+        if (!pictures.ContainsKey(file)) preparer.Pack(file, Scale(file, pixelsPerUnit));
+    }
+
+    /// <summary>A picture the player may soon see: made ready and uploaded in spare time, while the budget has room.</summary>
+    public void Ahead(string file, float pixelsPerUnit)
+    {
+        if (pictures.ContainsKey(file)) return;
+        var scale = Scale(file, pixelsPerUnit);
+        if (!Uploading(file, scale)) preparer.Request(file, scale, now: false);
+    }
+
+    public void DropAhead() => preparer.DropAhead();
+
+    /// <summary>See <see cref="PicturePreparer.FillDiskOnce"/>.</summary>
+    public void FillDiskOnce(string assetsRoot, float pixelsPerUnit) => preparer.FillDiskOnce(assetsRoot, Bucket(pixelsPerUnit));
+
+    private static float Scale(string file, float pixelsPerUnit) =>
+        file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? Bucket(pixelsPerUnit) : 1f;
+
+    private bool Uploading(string file, float scale) =>
+        (uploading != null && uploading.File == file && uploading.Scale >= scale)
+        || (paused is { } p && p.Picture.File == file && p.Picture.Scale >= scale);
+
+    /// <summary>Uploads what the workers made ready, what a frame waits for first, for about <paramref name="budget"/> of this frame.</summary>
+    public void Pump(TimeSpan budget)
+    {
+        var until = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < until)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var tmp = path + "." + Environment.ProcessId + ".tmp";
-            using (var f = File.Create(tmp))
-            {
-                f.Write(BitConverter.GetBytes(img.Width));
-                f.Write(BitConverter.GetBytes(img.Height));
-                f.Write(BitConverter.GetBytes(img.UnitWidth));
-                f.Write(BitConverter.GetBytes(img.UnitHeight));
-                f.Write(img.Pixels);
-            }
-            File.Move(tmp, path, overwrite: true);
+            if (quick.Count > 0 && (uploading == null || paused == null)) Unpack();
+            else if (uploading == null && !Resume() && !TakeNext()) return;
+            else if (uploading != null) UploadSlice();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // a picture the frame waits for goes before the one under way
+    private void Unpack()
+    {
+        var (file, scale, data) = quick.Dequeue();
+        if (RasterDiskCache.Decode(data) is not { } img) { preparer.Request(file, scale, now: true); return; }
+        if (uploading != null) paused = (uploading, partial!, nextRow);
+        Begin(new PreparedPicture(file, scale, img, null));
+    }
+
+    private bool Resume()
+    {
+        if (paused is not { } p) return false;
+        (uploading, partial, nextRow) = p;
+        paused = null;
+        return true;
+    }
+
+    private void Begin(PreparedPicture p)
+    {
+        uploading = p;
+        partial = new Texture2D(device, p.Image!.Width, p.Image.Height, false, SurfaceFormat.Color);
+        nextRow = 0;
+    }
+
+    private bool TakeNext()
+    {
+        while (preparer.TryTake(out var p))
+        {
+            if (p.Image == null)
+            {
+                log($"picture unreadable: {p.File}: {p.Error}");
+                Put(p.File, new Picture(null, 0, 0, 1, 1, float.MaxValue));
+                continue;
+            }
+            // a sharper one came first
+            if (pictures.TryGetValue(p.File, out var have) && have.Scale >= p.Scale) continue;
+            if (Uploading(p.File, p.Scale)) continue;
+            Begin(p);
+            return true;
+        }
+        return false;
+    }
+
+    // about a quarter of a megabyte a slice: a slice is what a frame cannot cut short
+    private void UploadSlice()
+    {
+        var img = uploading!.Image!;
+        var rows = Math.Clamp(65536 / img.Width, 1, img.Height - nextRow);
+        partial!.SetData(0, new Rectangle(0, nextRow, img.Width, rows), img.Pixels, nextRow * img.Width * 4, rows * img.Width * 4);
+        nextRow += rows;
+        if (nextRow < img.Height) return;
+        var used = fetched.Remove(uploading.File) ? frame : frame - AheadAge;
+        var made = new Picture(partial, img.Left, img.Top, img.FrameWidth, img.FrameHeight, uploading.Scale) { LastUsed = used };
+        Put(uploading.File, made);
+        uploading = null;
+        partial = null;
+        Evict(made);
+    }
+
+    private void Put(string file, Picture p)
+    {
+        if (pictures.Remove(file, out var old)) { bytes -= old.Bytes; old.Texture?.Dispose(); }
+        pictures[file] = p;
+        bytes += p.Bytes;
+    }
+
+    // the longest unused first, never one drawn in this frame or the last, nor the one just uploaded
+    private void Evict(Picture keep)
+    {
+        if (bytes <= BudgetBytes) return;
+        evictable.Clear();
+        foreach (var p in pictures.Values)
+            if (p.Texture != null && p.LastUsed < frame - 1 && !ReferenceEquals(p, keep)) evictable.Add(p);
+        evictable.Sort(static (a, b) => a.LastUsed.CompareTo(b.LastUsed));
+        foreach (var p in evictable)
+        {
+            if (bytes <= BudgetBytes * 7 / 8) break;
+            Remove(p);
+        }
+        evictable.Clear();
+    }
+
+    /// <summary>Gives back every texture not drawn for <paramref name="frames"/> frames (idle, on a screen that needs few).</summary>
+    public int Shrink(long frames)
+    {
+        evictable.Clear();
+        foreach (var p in pictures.Values)
+            if (p.Texture != null && p.LastUsed < frame - frames) evictable.Add(p);
+        foreach (var p in evictable) Remove(p);
+        var n = evictable.Count;
+        evictable.Clear();
+        return n;
+    }
+
+    private void Remove(Picture p)
+    {
+        foreach (var kv in pictures)
+        {
+            if (!ReferenceEquals(kv.Value, p)) continue;
+            pictures.Remove(kv.Key);
+            bytes -= p.Bytes;
+            p.Texture?.Dispose();
+            return;
+        }
     }
 
     public void Dispose()
     {
-        // the warm-up draws with the rasteriser: it must have stopped before the rasteriser goes
-        stopWarmUp.Cancel();
-        if (warmUp != null && !warmUp.Join(TimeSpan.FromSeconds(30))) log("picture warm-up did not stop; the rasteriser is kept");
-        else rasterizer.Dispose();
-        foreach (var t in textures.Values) t.tex.Dispose();
-        textures.Clear();
-        stopWarmUp.Dispose();
+        // the workers draw with the rasteriser: the preparer stops them before it goes
+        preparer.Dispose();
+        partial?.Dispose();
+        paused?.Texture.Dispose();
+        foreach (var p in pictures.Values) p.Texture?.Dispose();
+        pictures.Clear();
+        bytes = 0;
     }
 }

@@ -34,6 +34,9 @@ public sealed class ResourceStore
     /// <summary>Raised when a sprite is dropped by <see cref="FreeUnused"/>; the window frees its texture.</summary>
     public event Action<Sprite>? SpriteFreed;
 
+    /// <summary>Raised when a picture is first loaded; the window starts making its texture at once.</summary>
+    public event Action<Sprite>? SpriteLoaded;
+
     public int LoadedSprites => sprites.Count;
     public int HeldSprites => sprites.Values.Count(s => s.Refs > 0);
     public int LoadedTexts => texts.Count;
@@ -56,6 +59,7 @@ public sealed class ResourceStore
             var (w, h) = file.EndsWith(".svg") ? SvgSize(file) : PngSize(file);
             s = new Sprite(path, file, w, h) { Refs = 1 };
             sprites[path] = s;
+            SpriteLoaded?.Invoke(s);
             return s;
         }
         catch (Exception e) when (e is IOException or XmlException or FormatException or UnauthorizedAccessException)

@@ -239,7 +239,9 @@ public sealed class WindowTests(Display display) : IDisposable
         Ready("place 1", win, mark);
         WaitFor(() => SavedPlace() == 1);
         Assert.Equal(1, SavedPlace());
-        var plain = Shot("keys-plain", win);
+        // the view comes in under a short fade: count its gold once two shots in a row agree
+        var last = -1000;
+        var plain = ShotUntil("keys-plain", win, img => { var g = Gold(img); var same = Math.Abs(g - last) <= 20; last = g; return same; });
         var gold = Gold(plain);
         display.Xdotool("keydown", "Tab");
         var outlined = ShotUntil("keys-tab", win, img => Gold(img) > gold + 400);

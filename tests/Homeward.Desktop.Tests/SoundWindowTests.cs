@@ -49,14 +49,9 @@ public sealed class SoundWindowTests(Display display) : IDisposable
     {
         var assets = AssetsWithATakeButton();
         var mix = Path.Combine(dir, "mix.wav");
-        var conf = Path.Combine(dir, "alsoft.conf");
-        File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 22050\nchannels = mono\nsample-type = int16\n\n[wave]\nfile = {mix}\n");
         var script = Path.Combine(dir, "take.txt");
         File.WriteAllText(script, "wait 1\ntap TakeItem\nexpect item 0 0\nexpect active ItemDialog\nwait 2\n");
-        var env = display.Env;
-        env["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
-        env["ALSOFT_CONF"] = conf;
-        env["ALSOFT_DRIVERS"] = "wave";
+        var env = Recording(mix, "alsoft.conf", 22050, "mono");
 
         using (var game = new RunningGame(new[] { "--assets", assets, "--save-dir", Path.Combine(dir, "save"), "--lang", "en",
                    "--size", "640x1024", "--scene", "gameScene", "--play", script }, env))
@@ -112,14 +107,9 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         const float sting = 4.3f;
         var assets = AssetsWithASilentSting(sting);
         var mix = Path.Combine(dir, "duck.wav");
-        var conf = Path.Combine(dir, "alsoft-duck.conf");
-        File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 32000\nchannels = stereo\nsample-type = int16\n\n[wave]\nfile = {mix}\n");
         var script = Path.Combine(dir, "duck.txt");
         File.WriteAllText(script, "wait 3\ntap Sting\nwait 6.5\n");
-        var env = display.Env;
-        env["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
-        env["ALSOFT_CONF"] = conf;
-        env["ALSOFT_DRIVERS"] = "wave";
+        var env = Recording(mix, "alsoft-duck.conf", 32000, "stereo");
         var save = Path.Combine(dir, "save-duck");
         Directory.CreateDirectory(save);
         File.WriteAllText(Path.Combine(save, "save.json"), "{ \"firstBoot\": 1, \"currentPlace\": 5, \"storyFlag\": \"1,0\" }");
@@ -169,14 +159,9 @@ public sealed class SoundWindowTests(Display display) : IDisposable
     public void The_title_music_is_decoded_and_heard_in_the_recorded_mix()
     {
         var mix = Path.Combine(dir, "title.wav");
-        var conf = Path.Combine(dir, "alsoft-title.conf");
-        File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = 32000\nchannels = stereo\nsample-type = int16\n\n[wave]\nfile = {mix}\n");
         var script = Path.Combine(dir, "listen.txt");
         File.WriteAllText(script, "wait 3\n");
-        var env = display.Env;
-        env["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
-        env["ALSOFT_CONF"] = conf;
-        env["ALSOFT_DRIVERS"] = "wave";
+        var env = Recording(mix, "alsoft-title.conf", 32000, "stereo");
         var (code, output) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--save-dir", Path.Combine(dir, "save"), "--lang", "en",
             "--size", "640x1024", "--scene", "title", "--play", script }, env, 90_000);
         GameProcess.AssertExit(0, (code, output));
@@ -209,50 +194,16 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         GameProcess.AssertExit(0, (code, output));
         Assert.Contains("no sound device: the game runs silently", output);
     }
-}
 
-/// <summary>Just enough of WAV for the test: 16-bit PCM, first channel.</summary>
-internal static class Wav
-{
-    public static (int rate, float[] samples) Read(string file)
+    /// <summary>The game's environment with OpenAL's wave driver writing the mix into <paramref name="mix"/>.</summary>
+    private Dictionary<string, string> Recording(string mix, string confName, int frequency, string channels)
     {
-        var b = File.ReadAllBytes(file);
-        int rate = 0, channels = 1, pos = 12;
-        while (pos + 8 <= b.Length)
-        {
-            var id = System.Text.Encoding.ASCII.GetString(b, pos, 4);
-            var size = BitConverter.ToInt32(b, pos + 4);
-            pos += 8;
-            if (id == "fmt ")
-            {
-                Assert.Equal(16, BitConverter.ToInt16(b, pos + 14));
-                channels = BitConverter.ToInt16(b, pos + 2);
-                rate = BitConverter.ToInt32(b, pos + 4);
-            }
-            else if (id == "data")
-            {
-                // a recorder stopped short may leave the size unwritten: take what is there
-                var end = size <= 0 || pos + size > b.Length ? b.Length : pos + size;
-                var n = (end - pos) / 2 / channels;
-                var s = new float[n];
-                for (var i = 0; i < n; i++) s[i] = BitConverter.ToInt16(b, pos + i * 2 * channels) / 32768f;
-                return (rate, s);
-            }
-            pos += size + (size & 1);
-        }
-        throw new InvalidDataException($"{file}: no data chunk");
-    }
-
-    /// <summary>Normalised correlation of <paramref name="clip"/>'s first samples with the recording at an offset.</summary>
-    public static double Similarity(float[] heard, int at, float[] clip, int length)
-    {
-        double xy = 0, xx = 0, yy = 0;
-        for (var i = 0; i < length && i < clip.Length && at + i < heard.Length; i++)
-        {
-            xy += heard[at + i] * clip[i];
-            xx += heard[at + i] * (double)heard[at + i];
-            yy += clip[i] * (double)clip[i];
-        }
-        return xx == 0 || yy == 0 ? 0 : xy / Math.Sqrt(xx * yy);
+        var conf = Path.Combine(dir, confName);
+        File.WriteAllText(conf, $"[general]\ndrivers = wave\nfrequency = {frequency}\nchannels = {channels}\nsample-type = int16\n\n[wave]\nfile = {mix}\n");
+        var env = display.Env;
+        env["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
+        env["ALSOFT_CONF"] = conf;
+        env["ALSOFT_DRIVERS"] = "wave";
+        return env;
     }
 }

@@ -119,10 +119,7 @@ public sealed class SoundWindowTests(Display display) : IDisposable
 
         // the music's gain in the mix, window by window: the recording against the piece itself
         var (rate, heard) = Wav.Read(mix);
-        var piece = Homeward.Engine.OggPcm.Decode(Path.Combine(GameProcess.Repo, "assets", "sound", "bgm_house.ogg"));
-        Assert.Equal(piece.Rate, rate);
-        var left = new float[piece.Frames];
-        for (var i = 0; i < left.Length; i++) left[i] = piece.Sample(i, 0) / 32768f;
+        var left = Wav.PieceLeft("bgm_house.ogg", rate);
         var onset = Array.FindIndex(heard, x => Math.Abs(x) > 0.01f);
         var start = Array.FindIndex(left, x => Math.Abs(x) > 0.01f);
         Assert.True(onset >= 0 && start >= 0, "no music was heard");
@@ -167,10 +164,7 @@ public sealed class SoundWindowTests(Display display) : IDisposable
         GameProcess.AssertExit(0, (code, output));
 
         var (rate, heard) = Wav.Read(mix);
-        var piece = Homeward.Engine.OggPcm.Decode(Path.Combine(GameProcess.Repo, "assets", "sound", "bgm_title.ogg"));
-        Assert.Equal(piece.Rate, rate);
-        var left = new float[piece.Frames];
-        for (var i = 0; i < left.Length; i++) left[i] = piece.Sample(i, 0) / 32768f;
+        var left = Wav.PieceLeft("bgm_title.ogg", rate);
         var onset = Array.FindIndex(heard, x => Math.Abs(x) > 0.01f);
         Assert.True(onset >= 0, "no music was heard");
         // the recording runs from the device's opening, which a slow start puts seconds before the title:

@@ -45,4 +45,13 @@ internal static class Wav
         return xx == 0 || yy == 0 ? 0 : xy / Math.Sqrt(xx * yy);
     }
 
+    /// <summary>A piece of the game's music, decoded: its first channel, at the rate the recording was made.</summary>
+    public static float[] PieceLeft(string file, int rate)
+    {
+        var piece = Homeward.Engine.OggPcm.Decode(Path.Combine(GameProcess.Repo, "assets", "sound", file));
+        Assert.Equal(piece.Rate, rate);
+        var left = new float[piece.Frames];
+        for (var i = 0; i < left.Length; i++) left[i] = piece.Sample(i, 0) / 32768f;
+        return left;
+    }
 }

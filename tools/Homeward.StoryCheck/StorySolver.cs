@@ -10,7 +10,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
 {
     public const int ClearNode = -1;
 
-    private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Progress, int Place), int> ids = new();
     private readonly ConcurrentDictionary<string, int[]> buttonValues = new(StringComparer.Ordinal);
     private readonly ConcurrentBag<string> notes = new();
 
@@ -32,6 +32,10 @@ public sealed class StorySolver(string assets, string language, int workers, int
     private readonly ConcurrentDictionary<(int From, string How, int To), byte> moves = new();
     /// <summary>Every change of place seen: from, how (a move button or "tap"), to.</summary>
     public IEnumerable<(int From, string How, int To)> Moves => moves.Keys;
+
+    // the same few thousand ways are played millions of times: each is kept once
+    private readonly ConcurrentDictionary<string, string[]> sharedSteps = new(StringComparer.Ordinal);
+    private string[] Shared(string[] steps) => sharedSteps.GetOrAdd(string.Join('\n', steps), _ => steps);
 
     private static string MoveKind(string[] steps)
     {
@@ -74,12 +78,12 @@ public sealed class StorySolver(string assets, string language, int workers, int
             {
                 foreach (var (from, outcomes) in job)
                 {
-                    if (!ids.TryGetValue(from.Key, out var fromId)) fromId = Add(from, -1, []);
+                    if (!ids.TryGetValue(from.Id, out var fromId)) fromId = Add(from, -1, []);
                     expandedSet.Add(fromId);
                     foreach (var (steps, to) in outcomes)
                     {
                         var id = ClearNode;
-                        if (to != null && !ids.TryGetValue(to.Key, out id)) id = Add(to, fromId, steps);
+                        if (to != null && !ids.TryGetValue(to.Id, out id)) id = Add(to, fromId, steps);
                         Out[fromId].Add(new Edge(id, steps));
                         Transitions++;
                     }
@@ -106,20 +110,20 @@ public sealed class StorySolver(string assets, string language, int workers, int
     {
         var played = new List<(GameState, List<(string[], GameState?)>)>();
         var queue = new Queue<GameState>(entries);
-        var queued = new HashSet<string>(entries.Select(e => e.Key), StringComparer.Ordinal);
+        var queued = new HashSet<(string, int)>(entries.Select(e => e.Id));
         while (queue.Count > 0)
         {
             var st = queue.Dequeue();
             var outcomes = Expand(probe, st);
             played.Add((st, outcomes));
             foreach (var (_, to) in outcomes)
-                if (to != null && to.Progress == st.Progress && !IsExpanded(to) && queued.Add(to.Key)) queue.Enqueue(to);
+                if (to != null && to.Progress == st.Progress && !IsExpanded(to) && queued.Add(to.Id)) queue.Enqueue(to);
         }
         return played;
     }
 
     // read while the games play; written only between rounds
-    private bool IsExpanded(GameState s) => ids.TryGetValue(s.Key, out var id) && expandedSet.Contains(id);
+    private bool IsExpanded(GameState s) => ids.TryGetValue(s.Id, out var id) && expandedSet.Contains(id);
 
     /// <summary>The first way into each state, breadth first from a new game over every edge found: a shortest way in.</summary>
     private void ShortestWaysIn()
@@ -151,7 +155,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
         var probes = new ThreadLocal<Probe>(() => new Probe(assets, language), trackAllValues: true);
         var frontier = new List<int>();
         foreach (var s in seeds)
-            if (!ids.ContainsKey(s.Key)) frontier.Add(Add(s, -1, []));
+            if (!ids.ContainsKey(s.Id)) frontier.Add(Add(s, -1, []));
         var round = 0;
         while (frontier.Count > 0)
         {
@@ -165,7 +169,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
                 foreach (var (steps, to) in found[i])
                 {
                     Transitions++;
-                    if (to == null || ids.ContainsKey(to.Key) || to.Progress != from.Progress) continue;
+                    if (to == null || ids.ContainsKey(to.Id) || to.Progress != from.Progress) continue;
                     next.Add(Add(to, frontier[i], steps));
                 }
             }
@@ -179,7 +183,7 @@ public sealed class StorySolver(string assets, string language, int workers, int
     private int Add(GameState s, int from, string[] steps)
     {
         var id = States.Count;
-        ids[s.Key] = id;
+        ids[s.Id] = id;
         States.Add(s);
         FirstWayIn.Add((from, steps));
         Out.Add(new List<Edge>());
@@ -219,16 +223,16 @@ public sealed class StorySolver(string assets, string language, int workers, int
             // A tap that changed nothing leaves the game as a restore would: the next goes on from it.
             var before = results.Count;
             Play(probe, s, action, results, restore: !live);
-            live = results.Count == before + 1 && results[^1].to?.Key == s.Key && probe.AtRestUnselected;
+            live = results.Count == before + 1 && results[^1].to?.Equals(s) == true && probe.AtRestUnselected;
             if (box != null) LearnBoxAction(box, s, results.GetRange(before, results.Count - before));
         }
         // the same outcome by another action adds nothing to the graph, nor does one that changed nothing
-        var seen = new HashSet<string>(StringComparer.Ordinal) { s.Key };
+        var seen = new HashSet<(string, int)> { s.Id };
         var outcomes = new List<(string[], GameState?)>();
         foreach (var (steps, to) in results)
         {
             if (to != null && to.Place != s.Place) moves.TryAdd((s.Place, MoveKind(steps), to.Place), 0);
-            if (seen.Add(to?.Key ?? "clear")) outcomes.Add((steps, to));
+            if (seen.Add(to?.Id ?? ("clear", ClearNode))) outcomes.Add((Shared(steps), to));
         }
         return outcomes;
     }

@@ -225,6 +225,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     {
         if (testCrash == "update" && ++frames == 90) throw new InvalidOperationException($"{CrashNet.TestVariable}=update: a test's crash in a frame");
         bench?.UpdateBegins();
+        // the saves are written on their own thread: what they came to is told here, on the game's
+        prefs.Pump();
+        settings.Pump();
         // the devices are read once a frame, and each reader gets the same state
         var keys = Keyboard.GetState();
         window.Update(IsActive, keys);

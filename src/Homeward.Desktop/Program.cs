@@ -86,8 +86,9 @@ public static class Program
             return 2;
         }
         var logLines = new List<string>();
-        var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add);
-        var settings = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, PlayerSettings.FileName, "preferences");
+        // in the window the disk is written on a thread of its own, so that no frame waits for it
+        using var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, writeBehind: !o.Headless);
+        using var settings = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, PlayerSettings.FileName, "preferences", writeBehind: !o.Headless);
         var crash = new CrashNet(o.SaveDir, assets) { Log = () => logLines };
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             crash.Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), "a background thread");

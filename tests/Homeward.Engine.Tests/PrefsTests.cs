@@ -13,16 +13,19 @@ public sealed class PrefsTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    private JsonFilePreferenceStore Open() => new(dir, log.Add);
+    private JsonFilePreferenceStore Open(bool writeBehind = false) => new(dir, log.Add, writeBehind: writeBehind);
 
-    [Fact]
-    public void Values_survive_a_restart_with_their_kinds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Values_survive_a_restart_with_their_kinds(bool writeBehind)
     {
-        var p = Open();
+        var p = Open(writeBehind);
         p.SetInt("currentPlace", 12);
         p.SetString("storyFlag", "3,2");
         p.SetString("名前", "日本語");
         p.Save();
+        p.Dispose();
         var q = Open();
         Assert.Equal(12, q.GetInt("currentPlace"));
         Assert.Equal("3,2", q.GetString("storyFlag"));
@@ -97,19 +100,24 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal("{ torn", File.ReadAllText(p.FilePath));
     }
 
-    [Fact]
-    public void A_failed_save_is_tried_again_at_the_next_change_and_works_once_it_can()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_save_is_tried_again_at_the_next_change_and_works_once_it_can(bool writeBehind)
     {
-        var p = Open();
-        var failures = new List<SaveFailure>();
-        p.SaveFailed += failures.Add;
+        using var p = Open(writeBehind);
+        var failures = new List<(SaveFailure Failure, int Thread)>();
+        p.SaveFailed += f => failures.Add((f, Environment.CurrentManagedThreadId));
         Directory.CreateDirectory(p.FilePath + ".tmp"); // the temp file cannot be made: every save fails
         p.SetInt("currentPlace", 3);
         p.Save();
+        p.Flush();
         Assert.True(p.Failing);
-        Assert.Single(failures);
+        // told on the owner's thread, even when the write failed on the writer's
+        Assert.Equal(Environment.CurrentManagedThreadId, Assert.Single(failures).Thread);
         Directory.Delete(p.FilePath + ".tmp");
         p.SetInt("currentPlace", 4); // no Save(): the change itself retries
+        p.Flush();
         Assert.False(p.Failing);
         Assert.Contains("save written again", log);
         Assert.Equal(4, Open().GetInt("currentPlace"));
@@ -145,10 +153,12 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(new[] { "save key firstBoot unreadable, default used", "save key currentPlace is not a number, default used" }, log);
     }
 
-    [Fact]
-    public void A_backup_exists_at_every_instant_of_a_run_of_saves()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_backup_exists_at_every_instant_of_a_run_of_saves(bool writeBehind)
     {
-        var p = Open();
+        using var p = Open(writeBehind);
         p.SetInt("n", 0);
         p.Save();
         p.Save();
@@ -157,6 +167,7 @@ public sealed class PrefsTests : IDisposable
         var watcher = new Thread(() => { while (!Volatile.Read(ref done)) if (!File.Exists(p.BackupPath)) missing++; });
         watcher.Start();
         for (var i = 0; i < 1000; i++) { p.SetInt("n", i); p.Save(); }
+        p.Flush();
         Volatile.Write(ref done, true);
         watcher.Join();
         Assert.Equal(0, missing);
@@ -175,16 +186,20 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(5, Open().GetInt("c", 5));
     }
 
-    [Fact]
-    public void Delete_all_then_save_leaves_an_empty_store_and_a_backup_that_cannot_bring_the_old_one_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Delete_all_then_save_leaves_an_empty_store_and_a_backup_that_cannot_bring_the_old_one_back(bool writeBehind)
     {
-        var p = Open();
+        var p = Open(writeBehind);
         p.SetInt("firstBoot", 1);
         p.Save();
         p.SetString("storyFlag", "3,2");
         p.Save(); // the backup holds the game now
+        p.Flush();
         p.DeleteAll();
         p.Save();
+        p.Dispose();
         Assert.False(Open().HasKey("firstBoot"));
         Assert.DoesNotContain("firstBoot", File.ReadAllText(p.BackupPath));
         File.WriteAllText(p.FilePath, "{ damaged");
@@ -199,21 +214,26 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains("\"currentPlace\": 4", File.ReadAllText(q.BackupPath));
     }
 
-    [Fact]
-    public void Any_sequence_of_saves_reads_back_as_the_last_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Any_sequence_of_saves_reads_back_as_the_last_one(bool writeBehind)
     {
-        Gen.Select(Gen.String[0, 12], Gen.OneOf(Gen.Int.Select(i => (object)i), Gen.String.Select(s => (object)s))).Array[1, 8]
+        Gen.Select(Gen.String[0, 12], Gen.OneOf(Gen.Int.Select(i => (object)i), Gen.String.Select(s => (object)s)), Gen.Bool).Array[1, 8]
             .Sample(writes =>
             {
                 var sub = Path.Combine(dir, Guid.NewGuid().ToString("N"));
-                var p = new JsonFilePreferenceStore(sub);
+                var p = new JsonFilePreferenceStore(sub, writeBehind: writeBehind);
                 var expected = new Dictionary<string, object>();
-                foreach (var (k, v) in writes)
+                foreach (var (k, v, erase) in writes)
                 {
+                    // an erase between quick saves must not let the newest values be lost or the old ones come back
+                    if (erase) { p.DeleteAll(); expected.Clear(); }
                     if (v is int i) p.SetInt(k, i); else p.SetString(k, (string)v);
                     expected[k] = v;
                     p.Save();
                 }
+                p.Dispose();
                 var back = new JsonFilePreferenceStore(sub).Snapshot();
                 Assert.Equal(expected.OrderBy(x => x.Key, StringComparer.Ordinal), back.OrderBy(x => x.Key, StringComparer.Ordinal));
             }, iter: 60);

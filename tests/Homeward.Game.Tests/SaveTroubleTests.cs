@@ -8,7 +8,11 @@ public sealed class FailingStore : MemoryPreferenceStore
     public bool Broken { get; set; } = true;
     public SaveProblem Problem { get; set; } = SaveProblem.DiskFull;
 
-    protected override SaveFailure? Persist() => Broken ? new SaveFailure(Problem, "No space left on device") : null;
+    protected override bool Persist(out SaveFailure? error)
+    {
+        error = Broken ? new SaveFailure(Problem, "No space left on device") : null;
+        return true;
+    }
 }
 
 /// <summary>What the player and the log see when the save cannot be written or holds what the game cannot use.</summary>

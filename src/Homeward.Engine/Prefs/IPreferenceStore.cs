@@ -17,6 +17,9 @@ public interface IPreferenceStore
     /// <summary>Where the store's log lines go from now on; lines written before any sink was given are handed over first.</summary>
     void LogTo(Action<string> sink);
 
+    /// <summary>Settles the outcome of writes done on another thread (their log lines, a failure); a store that writes at once has none.</summary>
+    void Pump() { }
+
     /// <summary>Raised once when saving starts to fail, and not again until a save has worked.</summary>
     event Action<SaveFailure>? SaveFailed;
 }

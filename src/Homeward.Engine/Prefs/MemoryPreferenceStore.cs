@@ -57,7 +57,12 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     private void Write()
     {
-        var error = Persist();
+        if (Persist(out var error)) Settle(error);
+    }
+
+    /// <summary>What a write came to, on the owner's thread: logged, and a first failure raised.</summary>
+    protected void Settle(SaveFailure? error)
+    {
         if (error == null)
         {
             if (failing) Log($"{Label} written again");
@@ -70,8 +75,15 @@ public class MemoryPreferenceStore : IPreferenceStore
         SaveFailed?.Invoke(error);
     }
 
-    /// <summary>Writes the values out; the reason it could not, or null.</summary>
-    protected virtual SaveFailure? Persist() => null;
+    /// <summary>
+    /// Writes the values out: true with the reason it could not (or null) when the write is done;
+    /// false when it was handed on and its outcome is settled later.
+    /// </summary>
+    protected virtual bool Persist(out SaveFailure? error)
+    {
+        error = null;
+        return true;
+    }
 
     /// <summary>What the store holds, for its log lines ("save", "preferences").</summary>
     protected virtual string Label => "save";

@@ -68,8 +68,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private FrameMeter? meter;
     private ReadySignal? ready;
 
+    /// <param name="boot">The engine's start, begun with <see cref="BeginBoot"/> before the window's platform is made.</param>
     public HomewardGame(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog,
-        CrashNet crash, string? lastCrash)
+        CrashNet crash, string? lastCrash, Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio)> boot)
     {
         this.crash = crash;
         this.lastCrash = lastCrash;
@@ -80,8 +81,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         this.settings = settings;
         this.steps = steps;
         this.earlyLog = earlyLog;
-        // the engine, its first scene and the picture workers need no window: they are made while it opens
-        boot = Task.Run(Boot);
+        this.boot = boot;
         graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
         Window.AllowUserResizing = true;
         Window.Title = options.Language == "Japanese" ? "そらへかえるみち" : "The Way Home to the Sky";
@@ -90,13 +90,22 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         // a size asked for on the command line (tests, screenshots) is neither taken from nor kept as the player's window
         window = new WindowKeeper(this, graphics, options.SaveDir, remember: options.Size == null && steps == null, earlyLog.Add);
+        StartMarks.Mark("game made");
     }
 
     private readonly Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio)> boot;
 
-    // Everything the first screen needs that does not need the window: the engine up to the title, the
-    // first screen's pictures begun, the font, the sound device. The window's thread takes them over after.
-    private (GameEngine, PicturePreparer, FontSystem, MonoGameAudio) Boot()
+    /// <summary>
+    /// Begins everything the first screen needs that does not need the window: the engine up to the
+    /// title, the first screen's pictures, the font, the sound device. It runs while the platform and
+    /// the window are made (the platform alone takes a tenth of a second); the window's thread takes
+    /// them over once it is open.
+    /// </summary>
+    public static Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio)> BeginBoot(
+        Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, CrashNet crash) =>
+        Task.Run(() => Boot(options, assets, prefs, settings, crash));
+
+    private static (GameEngine, PicturePreparer, FontSystem, MonoGameAudio) Boot(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, CrashNet crash)
     {
         StartMarks.Mark("boot");
         // opening the sound device takes a while of its own
@@ -109,17 +118,20 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             return a;
         });
         var e = made = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
+        StartMarks.Mark("engine");
         crash.Log = () => e.Log.Lines;
         if (options.PrintLog) e.Log.Follow(l => Console.Error.WriteLine(l));
-        var rasterizer = new SvgRasterizer(FontFile, File.Exists(BoldFontFile) ? BoldFontFile : null);
+        var rasterizer = new SvgRasterizer(FontFile(assets), File.Exists(BoldFontFile(assets)) ? BoldFontFile(assets) : null);
         var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
         var pictures = new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3));
         // the first screen's pictures, at the scale the asked window will want (the default one's otherwise)
-        if (AskedSize() is var (w, h)) { var v = Fit(w, h); e.Screen.Set(v.Width, v.Height); }
+        if (AskedSize(options) is var (w, h)) { var v = Fit(w, h); e.Screen.Set(v.Width, v.Height); }
         var scale = TextureCache.Bucket(e.Camera.PixelsPerUnit);
         foreach (var f in PicturesAhead.FirstScreen(assets)) pictures.Request(f, scale, now: true);
+        StartMarks.Mark("pictures asked");
         var font = new FontSystem();
-        font.AddFont(File.ReadAllBytes(FontFile));
+        font.AddFont(File.ReadAllBytes(FontFile(assets)));
+        StartMarks.Mark("font");
         var sound = probing.GetAwaiter().GetResult();
         while (soundLog.TryDequeue(out var line)) e.Log.Debug(line);
         e.Audio.Backend = sound;
@@ -132,8 +144,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         return (e, pictures, font, sound);
     }
 
-    private string FontFile => Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
-    private string BoldFontFile => Path.Combine(assets, "fonts", "Mplus1-Bold.otf");
+    private static string FontFile(string assets) => Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
+    private static string BoldFontFile(string assets) => Path.Combine(assets, "fonts", "Mplus1-Bold.otf");
 
     public int ExitCode { get; private set; }
 
@@ -141,11 +153,11 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     {
         if (testCrash == "start") throw new InvalidOperationException($"{CrashNet.TestVariable}=start: a test's crash before the window draws");
         StartMarks.Mark("window opens");
-        window.Open(AskedSize());
+        window.Open(AskedSize(options));
         base.Initialize();
     }
 
-    private (int, int)? AskedSize() =>
+    private static (int, int)? AskedSize(Options options) =>
         options.Size is { } s && s.Split('x') is [var a, var b] && int.TryParse(a, out var w) && int.TryParse(b, out var h) && w > 0 && h > 0
             ? (w, h) : null;
 

@@ -58,6 +58,7 @@ public static class Program
 
     private static int Run(Options o)
     {
+        StartMarks.Mark("options read");
         var assets = o.Assets ?? GameBoot.FindAssets();
         if (assets == null || !Directory.Exists(assets))
         {
@@ -89,6 +90,7 @@ public static class Program
         // in the window the disk is written on a thread of its own, so that no frame waits for it
         using var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, writeBehind: !o.Headless);
         using var settings = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, PlayerSettings.FileName, "preferences", writeBehind: !o.Headless);
+        StartMarks.Mark("saves read");
         var crash = new CrashNet(o.SaveDir, assets) { Log = () => logLines };
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             crash.Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), "a background thread");
@@ -100,11 +102,12 @@ public static class Program
     private static int RunWindow(Options o, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> logLines, CrashNet crash)
     {
         // A start after a crash names the report it left, once; played scripts leave that to the player.
+        var boot = HomewardGame.BeginBoot(o, assets, prefs, settings, crash);
         var lastCrash = o.Script == null ? CrashNotice.Take(o.SaveDir, logLines.Add) : null;
         HomewardGame? game = null;
         try
         {
-            game = new HomewardGame(o, assets, prefs, settings, steps, logLines, crash, lastCrash);
+            game = new HomewardGame(o, assets, prefs, settings, steps, logLines, crash, lastCrash, boot);
             game.Run();
             return game.ExitCode;
         }

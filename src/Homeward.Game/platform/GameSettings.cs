@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Homeward.Engine;
 
 namespace Homeward.Game;
@@ -44,14 +43,6 @@ public sealed class GameSettings
 
         public string Offer { get; init; } = PlainOffer;
     }
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
-    };
 
     /// <summary>The settings of this engine's assets, read once.</summary>
     public static GameSettings Of(GameEngine engine) => loaded.GetValue(engine, Read);
@@ -105,7 +96,7 @@ public sealed class GameSettings
         if (file == null) return new GameSettings();
         try
         {
-            var read = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(file), Json);
+            var read = JsonSerializer.Deserialize(File.ReadAllText(file), GameSettingsJson.Default.GameSettings);
             if (read == null) { engine.Log.Debug("settings: the file is null, defaults used"); return new GameSettings(); }
             return read.WithDefaults(engine.Log.Debug);
         }

@@ -160,8 +160,11 @@ public sealed class PrefsTests : IDisposable
     {
         using var p = Open(writeBehind);
         p.SetInt("n", 0);
+        // two saves written (not two handed on, which the writer may take as one): the backup is there
         p.Save();
+        p.Flush();
         p.Save();
+        p.Flush();
         var missing = 0;
         var done = false;
         var watcher = new Thread(() => { while (!Volatile.Read(ref done)) if (!File.Exists(p.BackupPath)) missing++; });

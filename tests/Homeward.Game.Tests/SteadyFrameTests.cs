@@ -8,6 +8,7 @@ namespace Homeward.Game.Tests;
 /// and walks what the window draws for a while, and the runtime's counter of this thread's allocations
 /// has not moved. Bytes are counted, not time, so nothing here depends on the machine's speed.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public class SteadyFrameTests
 {
     private const int WarmUp = 300, Measured = 200;

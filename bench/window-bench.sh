@@ -2,13 +2,14 @@
 # The window benchmark: the game's start and its changes of view, each beside its anchor in the same run
 # (a bare MonoGame window's start; a raw upload of the same pixels; one 60 Hz frame), as ratios.
 # Needs an X server (DISPLAY). Both programs are built as players get them (self-contained, ReadyToRun).
-#   bench/window-bench.sh [--script FILE] [--size WxH] [--starts N] [--think SECONDS] [--idle SECONDS] [--starts-only]
+#   bench/window-bench.sh [--script FILE] [--size WxH] [--starts N] [--think SECONDS] [--idle SECONDS] [--starts-only] [--keep DIR]
+# --keep DIR keeps each play's full output (one line a change of view) in DIR.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 : "${DISPLAY:?the window benchmark needs an X server: DISPLAY=:N}"
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
 
-script=play/walkthrough-en.txt size=576x1024 starts=7 think=0 idle=30 only=""
+script=play/walkthrough-en.txt size=576x1024 starts=7 think=0 idle=30 only="" keep=""
 while [ $# -gt 0 ]; do
   case "$1" in
     --script) script="$2"; shift 2 ;;
@@ -17,6 +18,7 @@ while [ $# -gt 0 ]; do
     --think) think="$2"; shift 2 ;;
     --idle) idle="$2"; shift 2 ;;
     --starts-only) only=1; shift ;;
+    --keep) keep="$2"; shift 2 ;;
     *) echo "unknown option $1" >&2; exit 2 ;;
   esac
 done
@@ -53,6 +55,7 @@ play() {
   echo "playing $script in the window, $kind cache"
   XDG_CACHE_HOME="$cache" "${game[@]}" --save-dir "$(mktemp -d -p "$work")" --play "$script" --bench --bench-think "$think" --bench-idle "$idle" \
     >"$work/play-$kind.out"
+  [ -z "$keep" ] || { mkdir -p "$keep"; cp "$work/play-$kind.out" "$keep/"; }
   grep '^bench: ' "$work/play-$kind.out" | grep -v ' -> ' | sed "s/^bench: /switches, $kind cache: /" | tee -a "$work/summary"
 }
 

@@ -28,6 +28,10 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
     private static readonly TimeSpan HeldUploadBudget = TimeSpan.FromMilliseconds(8);
     private static readonly TimeSpan FirstUploadBudget = TimeSpan.FromMilliseconds(40);
+    // a new view's frame waits for its pictures until this long after its update began, leaving the
+    // rest of a 60 Hz frame to draw and present it; past it the frame is held for the next one
+    private static readonly TimeSpan HoldSlot = TimeSpan.FromMilliseconds(12);
+    private long updateBegan;
     // a frame waits for its pictures at most this long (a picture that never comes must not freeze the window)
     private static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(3);
 
@@ -236,6 +240,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private void UpdateFrame(GameTime gameTime)
     {
         if (testCrash == "update" && ++frames == 90) throw new InvalidOperationException($"{CrashNet.TestVariable}=update: a test's crash in a frame");
+        updateBegan = System.Diagnostics.Stopwatch.GetTimestamp();
         bench?.UpdateBegins();
         // the saves are written on their own thread: what they came to is told here, on the game's
         prefs.Pump();
@@ -356,7 +361,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             if (!ready) textures.Pump(HeldUploadBudget);
             // only a new view waits for all its pictures; within a view shown whole, a picture that comes
             // late (a blink, a glint) is drawn a frame or two after the rest rather than freeze the window
-            if (!ready && !(ready = renderer.Ready()) && NewView())
+            if (!ready && !(ready = renderer.Ready()) && NewView() && !(ready = AwaitPictures()))
             {
                 bench?.Held(textures.Missing);
                 if (heldSince == 0) heldSince = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -372,8 +377,27 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         return base.BeginDraw();
     }
 
+    // the new view's pictures still being made: the frame waits for them within its slot and uploads
+    // each as it comes, so that a picture a worker finishes a few milliseconds after the tap is shown
+    // in the tap's own frame, not one frame later
+    private bool AwaitPictures()
+    {
+        var until = updateBegan + (long)(HoldSlot.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        while (true)
+        {
+            var left = until - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (left <= 0) return false;
+            if (!textures.WaitForWork(TimeSpan.FromSeconds((double)left / System.Diagnostics.Stopwatch.Frequency))) return false;
+            left = until - System.Diagnostics.Stopwatch.GetTimestamp();
+            if (left <= 0) return false;
+            textures.Pump(TimeSpan.FromSeconds((double)left / System.Diagnostics.Stopwatch.Frequency));
+            if (renderer.Ready()) return true;
+        }
+    }
+
     protected override void EndDraw()
     {
+        bench?.PresentBegins();
         base.EndDraw();
         if (crashed) return;
         if (bench != null)
@@ -405,6 +429,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private void DrawFrame()
     {
         if (testCrash == "draw" && ++frames == 90) throw new InvalidOperationException($"{CrashNet.TestVariable}=draw: a test's crash while drawing");
+        bench?.DrawBegins();
         (ready ??= new ReadySignal(engine)).FrameBegins(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(new Color(24, 18, 14));
         renderer.Draw(viewport);

@@ -31,6 +31,8 @@ internal sealed class PicturePreparer : IDisposable
     // made, waiting to be taken: what a frame waits for first
     private readonly System.Collections.Concurrent.ConcurrentQueue<PreparedPicture> doneNow = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<PreparedPicture> doneAhead = new();
+    // set when a picture is made: a frame held for its pictures sleeps on it instead of giving up its slot
+    private readonly ManualResetEventSlim made = new(false);
     private readonly Thread[] workers;
     private bool stopping;
 
@@ -175,6 +177,18 @@ internal sealed class PicturePreparer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Waits until a picture is made ready to take, or for <paramref name="wait"/>; true when one is there.
+    /// Only the drawing thread waits.
+    /// </summary>
+    public bool WaitMade(TimeSpan wait)
+    {
+        // reset before looking: a picture made after the look sets it again
+        made.Reset();
+        if (!doneNow.IsEmpty || !doneAhead.IsEmpty) return true;
+        return made.Wait(wait);
+    }
+
     private void Work()
     {
         while (true)
@@ -202,7 +216,12 @@ internal sealed class PicturePreparer : IDisposable
                     if (!pending.Contains(key) || !started.Add(key)) continue;
                 }
             }
-            if (!store) { (now ? doneNow : doneAhead).Enqueue(Prepare(key.File, key.Scale)); continue; }
+            if (!store)
+            {
+                (now ? doneNow : doneAhead).Enqueue(Prepare(key.File, key.Scale));
+                made.Set();
+                continue;
+            }
             Store(key.File, key.Scale, keep);
             lastFilled?.Invoke();
         }
@@ -268,6 +287,8 @@ internal sealed class PicturePreparer : IDisposable
 
     public void Dispose()
     {
-        if (Stop(TimeSpan.FromSeconds(30))) rasterizer.Dispose();
+        if (!Stop(TimeSpan.FromSeconds(30))) return;
+        rasterizer.Dispose();
+        made.Dispose();
     }
 }

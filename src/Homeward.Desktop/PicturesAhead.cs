@@ -69,7 +69,7 @@ internal sealed class PicturesAhead
     /// <summary>The game scene's controller while the game scene is on view.</summary>
     public GamesceneController? Game => game;
 
-    /// <summary>Once a frame: on a new scene or place the lists start again; a few pictures are asked for a frame.</summary>
+    /// <summary>Once a frame: on a new scene or place the lists start again; pictures are asked for while the workers have room.</summary>
     public void Update(GameEngine engine, float pixelsPerUnit)
     {
         var name = engine.Scenes.ActiveName;
@@ -87,7 +87,7 @@ internal sealed class PicturesAhead
             textures.DropAhead();
             Plan(engine);
         }
-        for (var k = 0; k < 4 && next < wanted.Count; k++) textures.Ahead(wanted[next++], pixelsPerUnit);
+        while (next < wanted.Count && textures.AheadRoom) textures.Ahead(wanted[next++], pixelsPerUnit);
         for (var k = 0; k < 8 && next == wanted.Count && nextPack < packs.Count; k++) textures.Pack(packs[nextPack++], pixelsPerUnit);
     }
 

@@ -24,6 +24,8 @@ internal sealed class SwitchBench
     private long updateStart;
     private long lastPresent;
     private long heldUntil;
+    private long drawBegan, presentBegan;
+    private readonly List<(double Update, double Wait, double Draw, double Present)> zeroParts = new();
     private bool first = true;
     private long rssTitle, rssPlace, rssEnd;
 
@@ -67,6 +69,12 @@ internal sealed class SwitchBench
         return s;
     }
 
+    /// <summary>The frame's draw begins (its pictures are all there).</summary>
+    public void DrawBegins() => drawBegan = Stopwatch.GetTimestamp();
+
+    /// <summary>The frame is drawn and about to be presented.</summary>
+    public void PresentBegins() => presentBegan = Stopwatch.GetTimestamp();
+
     /// <summary>A frame was presented.</summary>
     public void Presented(Renderer renderer)
     {
@@ -77,6 +85,7 @@ internal sealed class SwitchBench
             var since = StartMarks.SinceStart;
             Console.WriteLine($"bench: first frame presented {since:0} ms after the process started");
             Console.WriteLine($"bench: start marks, ms: {StartMarks.Close()}");
+            Console.WriteLine($"bench: collections by the first frame: {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)} (gen 0 / 1 / 2), paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms");
             rssTitle = MemoryTrim.Resident();
         }
         if (pending is not { } p) return;
@@ -85,7 +94,10 @@ internal sealed class SwitchBench
         var ms = Stopwatch.GetElapsedTime(p.Tap, now).TotalMilliseconds;
         // the start's own first frame is the start figure, not a change of view
         if (shown.Length > 0) switches.Add((shown, p.To, ms, sizes));
-        Console.WriteLine($"bench: {shown} -> {p.To} {ms:0.0} ms (its frame's update {Stopwatch.GetElapsedTime(p.Tap, tapUpdateEnd).TotalMilliseconds:0.0} ms, {updatesSince} more updates), "
+        double update = Stopwatch.GetElapsedTime(p.Tap, tapUpdateEnd).TotalMilliseconds, wait = Stopwatch.GetElapsedTime(tapUpdateEnd, drawBegan).TotalMilliseconds,
+            draw = Stopwatch.GetElapsedTime(drawBegan, presentBegan).TotalMilliseconds, present = Stopwatch.GetElapsedTime(presentBegan, now).TotalMilliseconds;
+        if (p.To == "place0" && shown.Length > 0) zeroParts.Add((update, wait, draw, present));
+        Console.WriteLine($"bench: {shown} -> {p.To} {ms:0.0} ms (its frame's update {update:0.0} ms, {updatesSince} more updates; then to the draw {wait:0.0}, draw {draw:0.0}, present {present:0.0}), "
             + $"tapped {Stopwatch.GetElapsedTime(lastPresent, p.Tap).TotalMilliseconds:0} ms after the last change showed"
             + (waited.Count > 0 ? "; waited for " + string.Join(" ", waited) : ""));
         lastPresent = now;
@@ -118,6 +130,8 @@ internal sealed class SwitchBench
         Console.WriteLine($"bench: {switches.Count} changes of view: {moves.Count} from place to place, {scenes.Count} of scene; {zero.Count} into place 0");
         Line("place switches", moves.Select(x => x.s.Ms).ToList(), moves.Select(x => floors[x.i]).ToList());
         Line("scene changes", scenes.Select(x => x.s.Ms).ToList(), scenes.Select(x => floors[x.i]).ToList());
+        Console.WriteLine($"bench: place 0's switch, medians of its parts, ms: update {Median(zeroParts.Select(z => z.Update)):0.0}, to the draw {Median(zeroParts.Select(z => z.Wait)):0.0}, "
+            + $"draw {Median(zeroParts.Select(z => z.Draw)):0.0}, present {Median(zeroParts.Select(z => z.Present)):0.0}");
         Console.WriteLine($"bench: place 0 median {zeroMs:0.0} ms, its raw upload {zeroFloor:0.0} ms, ratio {Ratio(zeroMs, zeroFloor)}");
         Console.WriteLine($"bench: rss MB: first title frame {Mb(rssTitle)}, first place {Mb(rssPlace)}, after the play {Mb(rssEnd)}, idle on the title {Mb(rssIdle)}; "
             + $"after the play / first place {Ratio(rssEnd, rssPlace)}, idle / first place {Ratio(rssIdle, rssPlace)}; "

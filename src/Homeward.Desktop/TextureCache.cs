@@ -124,6 +124,14 @@ internal sealed class TextureCache : IDisposable
 
     public void DropAhead() => preparer.DropAhead();
 
+    /// <summary>
+    /// Room for more pictures ahead: the workers are kept busy, but not so far ahead that made pictures
+    /// pile up in memory waiting for their upload.
+    /// </summary>
+    public bool AheadRoom => preparer.Outstanding + made.Count < AheadDepth;
+
+    private const int AheadDepth = 8;
+
     /// <summary>See <see cref="PicturePreparer.FillDiskOnce"/>.</summary>
     public void FillDiskOnce(string assetsRoot, float pixelsPerUnit) => preparer.FillDiskOnce(assetsRoot, Bucket(pixelsPerUnit));
 
@@ -142,9 +150,16 @@ internal sealed class TextureCache : IDisposable
         {
             if (quick.Count > 0 && (uploading == null || paused == null)) Unpack();
             else if (uploading == null && !Resume() && !TakeNext()) return;
-            else if (uploading != null) UploadSlice();
+            else if (uploading != null && !Overtake()) UploadSlice();
         }
     }
+
+    /// <summary>
+    /// Waits, at most <paramref name="wait"/>, until there is something to upload (a frame held for its
+    /// pictures sleeps here rather than give up its slot); true when there is.
+    /// </summary>
+    public bool WaitForWork(TimeSpan wait) =>
+        quick.Count > 0 || uploading != null || paused != null || made.Count > 0 || preparer.WaitMade(wait);
 
     // a picture the frame waits for goes before the one under way
     private void Unpack()
@@ -170,7 +185,11 @@ internal sealed class TextureCache : IDisposable
         nextRow = 0;
     }
 
-    private bool TakeNext()
+    // made ready by the workers and taken from them, not yet begun: a picture the frame waits for is
+    // chosen from here before the ones made ahead, whichever came first
+    private readonly List<PreparedPicture> made = new();
+
+    private void TakeMade()
     {
         while (preparer.TryTake(out var p))
         {
@@ -180,6 +199,24 @@ internal sealed class TextureCache : IDisposable
                 Put(p.File, new Picture(null, 0, 0, 1, 1, float.MaxValue));
                 continue;
             }
+            made.Add(p);
+        }
+    }
+
+    private int NextMade()
+    {
+        for (var i = 0; i < made.Count; i++)
+            if (missing.Contains(made[i].File)) return i;
+        return made.Count > 0 ? 0 : -1;
+    }
+
+    private bool TakeNext()
+    {
+        TakeMade();
+        for (var i = NextMade(); i >= 0; i = NextMade())
+        {
+            var p = made[i];
+            made.RemoveAt(i);
             // a sharper one came first
             if (pictures.TryGetValue(p.File, out var have) && have.Scale >= p.Scale) continue;
             if (Uploading(p.File, p.Scale)) continue;
@@ -187,6 +224,18 @@ internal sealed class TextureCache : IDisposable
             return true;
         }
         return false;
+    }
+
+    // the upload under way is one made ahead while one the frame waits for is here: that one goes first
+    private bool Overtake()
+    {
+        if (uploading == null || paused != null || missing.Count == 0 || missing.Contains(uploading.File)) return false;
+        TakeMade();
+        var i = NextMade();
+        if (i < 0 || !missing.Contains(made[i].File)) return false;
+        paused = (uploading, partial!, nextRow);
+        uploading = null;
+        return TakeNext();
     }
 
     // about a quarter of a megabyte a slice: a slice is what a frame cannot cut short

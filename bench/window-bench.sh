@@ -36,13 +36,15 @@ first_frame() { sed -n 's/^bench: first frame presented \([0-9]*\) ms.*/\1/p' | 
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
 # start to the first presented title frame, the bare window's and the game's in turn; cold: an empty
-# picture cache each time, warm: the cache a full play left
+# picture cache each time, warm: the cache a full play left. The graphics driver keeps its compiled
+# shaders in the same cache folder (Mesa: mesa_shader_cache): that cache is the driver's, not the
+# game's, and stays; the first start on a machine whose driver never compiled them is shown apart.
 starts() {
   local kind="$1" cache="$2"
   : >"$work/bare.ms"; : >"$work/game.ms"
   for _ in $(seq "$starts"); do
     "${bare[@]}" | first_frame >>"$work/bare.ms"
-    [ "$kind" = cold ] && { rm -rf "$cache"; mkdir -p "$cache"; }
+    [ "$kind" = cold ] && rm -rf "$cache/homeward"
     XDG_CACHE_HOME="$cache" "${game[@]}" --save-dir "$(mktemp -d -p "$work")" --bench | first_frame >>"$work/game.ms"
   done
   local b g
@@ -60,8 +62,11 @@ play() {
 }
 
 cache="$work/cache"
+mkdir -p "$cache"
+# the very first start, with the driver's shader cache empty too (once; it fills the driver's cache)
+echo "start, nothing cached (the driver's shaders neither): game $(XDG_CACHE_HOME="$cache" "${game[@]}" --save-dir "$(mktemp -d -p "$work")" --bench | first_frame) ms (one start)" | tee -a "$work/summary"
 starts cold "$cache"
-rm -rf "$cache"; mkdir -p "$cache"
+rm -rf "$cache/homeward"
 if [ -n "$only" ]; then
   # a warm cache without the play: the game fills it in spare time within its first minute
   XDG_CACHE_HOME="$cache" timeout 60 "${game[@]}" --save-dir "$(mktemp -d -p "$work")" --play play/front-start.txt >/dev/null || true

@@ -21,12 +21,19 @@ public sealed class RasterDiskCache
     private readonly object gate = new();
     private long size = -1;
 
-    public RasterDiskCache(string dir, long limitBytes, string identity)
+    private readonly bool readOnly;
+
+    /// <param name="readOnly">A folder that ships with the game: read, never written, touched or pruned.</param>
+    public RasterDiskCache(string dir, long limitBytes, string identity, bool readOnly = false)
     {
         this.dir = dir;
         LimitBytes = limitBytes;
         this.identity = identity;
+        this.readOnly = readOnly;
     }
+
+    /// <summary>The file a picture of this key is kept in.</summary>
+    public string FileOf(string key) => PathOf(key);
 
     public long LimitBytes { get; }
 
@@ -68,7 +75,8 @@ public sealed class RasterDiskCache
         {
             if (!File.Exists(path)) return null;
             var data = File.ReadAllBytes(path);
-            if (!Valid(data)) { TryDelete(path); return null; }
+            if (!Valid(data)) { if (!readOnly) TryDelete(path); return null; }
+            if (readOnly) return data;
             // recently used: the eviction goes by this stamp
             try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return data;
@@ -81,6 +89,7 @@ public sealed class RasterDiskCache
     {
         var path = PathOf(key);
         var data = Encode(img);
+        if (readOnly) return data;
         try
         {
             Directory.CreateDirectory(dir);

@@ -28,10 +28,12 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
     private static readonly TimeSpan HeldUploadBudget = TimeSpan.FromMilliseconds(8);
     private static readonly TimeSpan FirstUploadBudget = TimeSpan.FromMilliseconds(40);
-    // a new view's frame waits for its pictures until this long after its update began, leaving the
-    // rest of a 60 Hz frame to draw and present it; past it the frame is held for the next one
-    private static readonly TimeSpan HoldSlot = TimeSpan.FromMilliseconds(12);
-    private long updateBegan;
+    // a new view's frame waits for its pictures until what is left of a 60 Hz frame after its update
+    // began is what drawing and presenting it take (their recent peak, and a margin); past it the
+    // frame is held for the next one
+    private const double FrameMs = 1000.0 / 60, HoldMarginMs = 1, MinHoldMs = 2;
+    private long updateBegan, drawBegan;
+    private double drawMs = 5;
     // a frame waits for its pictures at most this long (a picture that never comes must not freeze the window)
     private static readonly TimeSpan MaxHold = TimeSpan.FromSeconds(3);
 
@@ -74,7 +76,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     /// <param name="boot">The engine's start, begun with <see cref="BeginBoot"/> before the window's platform is made.</param>
     public HomewardGame(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog,
-        CrashNet crash, string? lastCrash, Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio)> boot)
+        CrashNet crash, string? lastCrash, Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio, PicturesAhead Ahead)> boot)
     {
         this.crash = crash;
         this.lastCrash = lastCrash;
@@ -97,7 +99,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         StartMarks.Mark("game made");
     }
 
-    private readonly Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio)> boot;
+    private readonly Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio, PicturesAhead Ahead)> boot;
 
     /// <summary>
     /// Begins everything the first screen needs that does not need the window: the engine up to the
@@ -105,14 +107,16 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     /// the window are made (the platform alone takes a tenth of a second); the window's thread takes
     /// them over once it is open.
     /// </summary>
-    public static Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio)> BeginBoot(
+    public static Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio, PicturesAhead Ahead)> BeginBoot(
         Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, CrashNet crash) =>
         Task.Run(() => Boot(options, assets, prefs, settings, crash));
 
-    private static (GameEngine, PicturePreparer, FontSystem, MonoGameAudio) Boot(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, CrashNet crash)
+    private static (GameEngine, PicturePreparer, FontSystem, MonoGameAudio, PicturesAhead) Boot(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, CrashNet crash)
     {
         StartMarks.Mark("boot");
-        // opening the sound device takes a while of its own
+        // what does not need the engine is made beside it, on spare cores: the settings file's reader,
+        // the sound device (opening it takes a while of its own), the picture workers, the font
+        _ = Task.Run(GameSettings.PrepareReader);
         GameEngine? made = null;
         var soundLog = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var probing = Task.Run(() =>
@@ -121,21 +125,29 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             a.Probe();
             return a;
         });
+        var picturesMade = Task.Run(() =>
+        {
+            var rasterizer = new SvgRasterizer(FontFile(assets), File.Exists(BoldFontFile(assets)) ? BoldFontFile(assets) : null);
+            var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
+            var shipped = ShippedRasters.Open(assets, rasterizer.Identity);
+            return (new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3), shipped: shipped), PicturesAhead.FirstScreen(assets));
+        });
+        var fontMade = Task.Run(() =>
+        {
+            var font = new FontSystem();
+            font.AddFont(File.ReadAllBytes(FontFile(assets)));
+            return font;
+        });
         var e = made = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
         StartMarks.Mark("engine");
         crash.Log = () => e.Log.Lines;
         if (options.PrintLog) e.Log.Follow(l => Console.Error.WriteLine(l));
-        var rasterizer = new SvgRasterizer(FontFile(assets), File.Exists(BoldFontFile(assets)) ? BoldFontFile(assets) : null);
-        var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
-        var pictures = new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3));
         // the first screen's pictures, at the scale the asked window will want (the default one's otherwise)
         if (AskedSize(options) is var (w, h)) { var v = Fit(w, h); e.Screen.Set(v.Width, v.Height); }
         var scale = TextureCache.Bucket(e.Camera.PixelsPerUnit);
-        foreach (var f in PicturesAhead.FirstScreen(assets)) pictures.Request(f, scale, now: true);
+        var (pictures, firstScreen) = picturesMade.GetAwaiter().GetResult();
+        foreach (var f in firstScreen) pictures.Request(f, scale, now: true);
         StartMarks.Mark("pictures asked");
-        var font = new FontSystem();
-        font.AddFont(File.ReadAllBytes(FontFile(assets)));
-        StartMarks.Mark("font");
         var sound = probing.GetAwaiter().GetResult();
         while (soundLog.TryDequeue(out var line)) e.Log.Debug(line);
         e.Audio.Backend = sound;
@@ -145,7 +157,12 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         // the first scene only hands over to the next one: that one is loaded here too
         for (var i = 0; i < 3 && e.Scenes.ActiveName == GameBoot.FirstScene; i++) e.Step(0f);
         StartMarks.Mark("title");
-        return (e, pictures, font, sound);
+        // the first screen's plan of pictures ahead (its folders listed) is made here, not in the first frame
+        var ahead = new PicturesAhead(assets, e.Log.Debug);
+        ahead.Plan(e);
+        var font = fontMade.GetAwaiter().GetResult();
+        StartMarks.Mark("font");
+        return (e, pictures, font, sound, ahead);
     }
 
     private static string FontFile(string assets) => Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
@@ -174,15 +191,14 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private void LoadGame()
     {
         StartMarks.Mark("window open");
-        (engine, var pictures, fonts, audio) = boot.GetAwaiter().GetResult();
+        (engine, var pictures, fonts, audio, ahead) = boot.GetAwaiter().GetResult();
         StartMarks.Mark("boot taken");
         FollowLanguageInTitle();
         meter = FrameMeter.FromEnvironment(engine.Log);
         foreach (var l in earlyLog) engine.Log.Debug(l);
         textures = new TextureCache(GraphicsDevice, pictures, TextureBudget, engine.Log.Debug);
         engine.Resources.SpriteLoaded += s => textures.Soon(s, engine.Camera.PixelsPerUnit);
-        ahead = new PicturesAhead(assets, textures, engine.Log.Debug);
-        if (options.Bench) bench = new SwitchBench(options.BenchThink);
+        if (options.Bench) textures.Provenance = (bench = new SwitchBench(options.BenchThink)).Provenance;
         renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
         StartMarks.Mark("renderer");
         if (lastCrash != null) notice = new MessagePanel(GraphicsDevice, fonts, crash.Texts.Notice(lastCrash));
@@ -268,12 +284,15 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         // The notice of the last crash goes after a while or at the first press (which the game gets too).
         if (notice != null && ((noticeLeft -= gameTime.ElapsedGameTime.TotalSeconds) <= 0 || engine.Input.PressedThisFrame)) notice = null;
         engine.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
-        ahead?.Update(engine, engine.Camera.PixelsPerUnit);
-        if (!filling) { filling = true; textures.FillDiskOnce(assets, engine.Camera.PixelsPerUnit); }
+        if (presented) ahead?.Update(engine, textures, engine.Camera.PixelsPerUnit);
+        // the rest of the pictures are drawn into the disk cache once the first frame is up: drawing
+        // them beside it slows the first frame's own draw several times over
+        if (!filling && presented) { filling = true; textures.FillDiskOnce(assets, engine.Camera.PixelsPerUnit); }
         bench?.AfterStep(engine, ahead?.Game);
         if (bench != null) StartMarks.Mark("first update");
         TrimWhenIdle(gameTime);
-        audio?.Pump();
+        // the first frame goes up before the music starts (making its voice takes a few milliseconds)
+        if (presented) audio?.Pump();
         ShowPointerShape();
         base.Update(gameTime);
     }
@@ -382,7 +401,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     // in the tap's own frame, not one frame later
     private bool AwaitPictures()
     {
-        var until = updateBegan + (long)(HoldSlot.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        var slotMs = Math.Max(MinHoldMs, FrameMs - drawMs - HoldMarginMs);
+        var until = updateBegan + (long)(slotMs / 1000 * System.Diagnostics.Stopwatch.Frequency);
         while (true)
         {
             var left = until - System.Diagnostics.Stopwatch.GetTimestamp();
@@ -395,10 +415,15 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    private bool presented;
+
     protected override void EndDraw()
     {
         bench?.PresentBegins();
         base.EndDraw();
+        presented = true;
+        // the peak of recent frames' draw and present, decaying: what a held frame leaves itself
+        drawMs = Math.Max(System.Diagnostics.Stopwatch.GetElapsedTime(drawBegan).TotalMilliseconds, drawMs * 0.95);
         if (crashed) return;
         if (bench != null)
         {
@@ -412,6 +437,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        drawBegan = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!crashed)
         {
             try { DrawFrame(); }

@@ -28,6 +28,8 @@ internal sealed class PicturePreparer : IDisposable
     // asked for and not yet taken: a second request for the same picture adds nothing
     private readonly HashSet<(string File, float Scale)> pending = new();
     private readonly HashSet<(string File, float Scale)> started = new();
+    // when each picture asked for was asked (for the benchmark's notes)
+    private readonly Dictionary<(string File, float Scale), long> askedAt = new();
     // made, waiting to be taken: what a frame waits for first
     private readonly System.Collections.Concurrent.ConcurrentQueue<PreparedPicture> doneNow = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<PreparedPicture> doneAhead = new();
@@ -36,15 +38,23 @@ internal sealed class PicturePreparer : IDisposable
     private readonly Thread[] workers;
     private bool stopping;
 
-    public PicturePreparer(SvgRasterizer rasterizer, RasterDiskCache? disk, int threads, long packedLimit = 32L << 20)
+    // the first screen's pictures as the game ships them rendered (read only): a first start shows its
+    // title without drawing it
+    private readonly RasterDiskCache? shipped;
+
+    public PicturePreparer(SvgRasterizer rasterizer, RasterDiskCache? disk, int threads, long packedLimit = 32L << 20, RasterDiskCache? shipped = null)
     {
+        this.shipped = shipped;
         this.packedLimit = packedLimit;
         this.rasterizer = rasterizer;
         this.disk = disk;
-        workers = new Thread[Math.Max(1, threads)];
+        // one more worker than asked takes only what a frame waits for: a tap's picture never queues
+        // behind pictures being drawn ahead
+        workers = new Thread[Math.Max(1, threads) + 1];
         for (var i = 0; i < workers.Length; i++)
         {
-            workers[i] = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = $"pictures {i}" };
+            var urgentOnly = i == workers.Length - 1;
+            workers[i] = new Thread(() => Work(urgentOnly)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = urgentOnly ? "pictures now" : $"pictures {i}" };
             workers[i].Start();
         }
     }
@@ -60,9 +70,9 @@ internal sealed class PicturePreparer : IDisposable
         {
             if (stopping) return;
             var key = (file, scale);
-            if (pending.Add(key)) (now ? urgent : ahead).Enqueue(key);
-            else if (now && !started.Contains(key) && !urgent.Contains(key)) urgent.Enqueue(key);
-            Monitor.Pulse(gate);
+            if (pending.Add(key)) { (now ? urgent : ahead).Enqueue(key); askedAt[key] = System.Diagnostics.Stopwatch.GetTimestamp(); }
+            else if (now && !started.Contains(key) && !urgent.Contains(key)) { urgent.Enqueue(key); askedAt[key] = System.Diagnostics.Stopwatch.GetTimestamp(); }
+            Monitor.PulseAll(gate);
         }
     }
 
@@ -74,7 +84,7 @@ internal sealed class PicturePreparer : IDisposable
         {
             if (stopping || packed.ContainsKey((file, scale))) return;
             pack.Enqueue((file, scale));
-            Monitor.Pulse(gate);
+            Monitor.PulseAll(gate);
         }
     }
 
@@ -118,7 +128,7 @@ internal sealed class PicturePreparer : IDisposable
         {
             pack.Clear();
             while (ahead.TryDequeue(out var key))
-                if (!started.Contains(key) && !urgent.Contains(key)) pending.Remove(key);
+                if (!started.Contains(key) && !urgent.Contains(key)) { pending.Remove(key); askedAt.Remove(key); }
         }
     }
 
@@ -173,6 +183,7 @@ internal sealed class PicturePreparer : IDisposable
         {
             pending.Remove((picture.File, picture.Scale));
             started.Remove((picture.File, picture.Scale));
+            askedAt.Remove((picture.File, picture.Scale));
         }
         return true;
     }
@@ -189,16 +200,17 @@ internal sealed class PicturePreparer : IDisposable
         return made.Wait(wait);
     }
 
-    private void Work()
+    private void Work(bool urgentOnly)
     {
         while (true)
         {
             (string File, float Scale) key;
+            long asked = 0;
             Action? lastFilled = null;
             bool store, keep, now = false;
             lock (gate)
             {
-                while (!stopping && urgent.Count == 0 && ahead.Count == 0 && pack.Count == 0 && fill.Count == 0) Monitor.Wait(gate);
+                while (!stopping && urgent.Count == 0 && (urgentOnly || (ahead.Count == 0 && pack.Count == 0 && fill.Count == 0))) Monitor.Wait(gate);
                 if (stopping) return;
                 store = urgent.Count == 0 && ahead.Count == 0;
                 keep = store && pack.Count > 0;
@@ -214,11 +226,18 @@ internal sealed class PicturePreparer : IDisposable
                     if (!now) key = ahead.Dequeue();
                     // the same picture may sit in both queues, or have been dropped from the ahead one
                     if (!pending.Contains(key) || !started.Add(key)) continue;
+                    askedAt.TryGetValue(key, out asked);
                 }
             }
             if (!store)
             {
-                (now ? doneNow : doneAhead).Enqueue(Prepare(key.File, key.Scale));
+                var begun = System.Diagnostics.Stopwatch.GetTimestamp();
+                var p = Prepare(key.File, key.Scale);
+                (now ? doneNow : doneAhead).Enqueue(p with
+                {
+                    QueuedMs = asked == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(asked, begun).TotalMilliseconds,
+                    MadeMs = System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalMilliseconds,
+                });
                 made.Set();
                 continue;
             }
@@ -236,8 +255,9 @@ internal sealed class PicturePreparer : IDisposable
             if (keep) { lock (gate) if (packed.ContainsKey((file, scale))) return; }
             var bytes = File.ReadAllBytes(file);
             var key = disk!.Key(bytes, scale);
-            var data = keep ? disk.TryReadPacked(key) : null;
-            if (data == null && (keep || !disk.Contains(key))) data = disk.Write(key, rasterizer.Rasterize(new MemoryStream(bytes), scale, file).Cropped());
+            var data = keep ? disk.TryReadPacked(key) ?? shipped?.TryReadPacked(key) : null;
+            if (data == null && (keep || !(disk.Contains(key) || shipped?.Contains(key) == true)))
+                data = disk.Write(key, rasterizer.Rasterize(new MemoryStream(bytes), scale, file).Cropped());
             if (keep && data != null) KeepPacked(file, scale, data);
         }
         catch (Exception e) when (e is not OutOfMemoryException) { }
@@ -248,19 +268,24 @@ internal sealed class PicturePreparer : IDisposable
         try
         {
             if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
-                return new PreparedPicture(file, scale, RasterImage.LoadPng(file), null);
+                return new PreparedPicture(file, scale, RasterImage.LoadPng(file), null, "png");
             if (TryPacked(file, scale, out var inMemory) && RasterDiskCache.Decode(inMemory) is { } known)
-                return new PreparedPicture(file, scale, known, null);
+                return new PreparedPicture(file, scale, known, null, "memory");
             var bytes = File.ReadAllBytes(file);
             var key = disk?.Key(bytes, scale);
             if (key != null && disk!.TryReadPacked(key) is { } data && RasterDiskCache.Decode(data) is { } hit)
             {
                 KeepPacked(file, scale, data);
-                return new PreparedPicture(file, scale, hit, null);
+                return new PreparedPicture(file, scale, hit, null, "disk");
+            }
+            if (key != null && shipped?.TryReadPacked(key) is { } made && RasterDiskCache.Decode(made) is { } ready)
+            {
+                KeepPacked(file, scale, made);
+                return new PreparedPicture(file, scale, ready, null, "shipped");
             }
             var img = rasterizer.Rasterize(new MemoryStream(bytes), scale, file).Cropped();
             if (key != null) KeepPacked(file, scale, disk!.Write(key, img));
-            return new PreparedPicture(file, scale, img, null);
+            return new PreparedPicture(file, scale, img, null, "drawn");
         }
         // whatever a picture throws, the frame that waits for it must hear back
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -14,7 +14,6 @@ namespace Homeward.Desktop;
 internal sealed class PicturesAhead
 {
     private readonly string assets;
-    private readonly TextureCache textures;
     private readonly Dictionary<int, int[]> neighbours = new();
     private readonly Dictionary<string, (string[] Ahead, string[] Pack)> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string[]> folders = new(StringComparer.Ordinal);
@@ -27,10 +26,9 @@ internal sealed class PicturesAhead
     private GamesceneController? game;
     private int place = int.MinValue;
 
-    public PicturesAhead(string assets, TextureCache textures, Action<string> log)
+    public PicturesAhead(string assets, Action<string> log)
     {
         this.assets = Path.GetFullPath(assets);
-        this.textures = textures;
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(assets, "neighbours.json")));
@@ -46,22 +44,7 @@ internal sealed class PicturesAhead
     }
 
     /// <summary>The files of the first screen's pictures (neighbours.json's "start"), to begin before the window opens.</summary>
-    public static IEnumerable<string> FirstScreen(string assets)
-    {
-        string[] paths;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(assets, "neighbours.json")));
-            paths = Strings(doc.RootElement, "start");
-        }
-        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or UnauthorizedAccessException) { yield break; }
-        foreach (var p in paths)
-        {
-            if (!ResourceStore.IsSafe(p)) continue;
-            var file = Path.GetFullPath(Path.Combine(assets, p + ".svg"));
-            if (File.Exists(file)) yield return file;
-        }
-    }
+    public static IReadOnlyList<string> FirstScreen(string assets) => Homeward.Art.ShippedRasters.FirstScreen(assets);
 
     private static string[] Strings(JsonElement e, string name) =>
         e.TryGetProperty(name, out var list) ? list.EnumerateArray().Select(x => x.GetString() ?? "").ToArray() : Array.Empty<string>();
@@ -70,20 +53,10 @@ internal sealed class PicturesAhead
     public GamesceneController? Game => game;
 
     /// <summary>Once a frame: on a new scene or place the lists start again; pictures are asked for while the workers have room.</summary>
-    public void Update(GameEngine engine, float pixelsPerUnit)
+    public void Update(GameEngine engine, TextureCache textures, float pixelsPerUnit)
     {
-        var name = engine.Scenes.ActiveName;
-        if (!ReferenceEquals(name, scene))
+        if (!ReferenceEquals(engine.Scenes.ActiveName, scene) || (game is { Started: true } && game.currentPlace != place))
         {
-            scene = name;
-            game = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
-            place = int.MinValue;
-            textures.DropAhead();
-            Plan(engine);
-        }
-        if (game is { Started: true } && game.currentPlace != place)
-        {
-            place = game.currentPlace;
             textures.DropAhead();
             Plan(engine);
         }
@@ -91,9 +64,19 @@ internal sealed class PicturesAhead
         for (var k = 0; k < 8 && next == wanted.Count && nextPack < packs.Count; k++) textures.Pack(packs[nextPack++], pixelsPerUnit);
     }
 
-    // the backgrounds of the places a tap may lead to first (the move buttons' first), then what changes in them
-    private void Plan(GameEngine engine)
+    /// <summary>
+    /// Lists what to make ready for the scene and place on view: the backgrounds of the places a tap may
+    /// lead to first (the move buttons' first), then what changes in them. A start makes the first
+    /// screen's plan before the window is open.
+    /// </summary>
+    public void Plan(GameEngine engine)
     {
+        if (!ReferenceEquals(engine.Scenes.ActiveName, scene))
+        {
+            scene = engine.Scenes.ActiveName;
+            game = engine.Scenes.Find("GamesceneController")?.Get<GamesceneController>();
+        }
+        place = game is { Started: true } ? game.currentPlace : int.MinValue;
         wanted.Clear();
         packs.Clear();
         next = nextPack = 0;

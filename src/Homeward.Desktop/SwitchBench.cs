@@ -52,12 +52,18 @@ internal sealed class SwitchBench
 
     private readonly HashSet<string> waited = new();
 
+    /// <summary>How each picture waited for was made (the texture cache fills it in).</summary>
+    public Dictionary<string, string> Provenance { get; } = new();
+
     /// <summary>A frame was held for these pictures.</summary>
     public void Held(IReadOnlyList<string> missing)
     {
         if (pending == null) return;
-        foreach (var m in missing) waited.Add(Path.GetFileName(m));
+        foreach (var m in missing) waited.Add(m);
     }
+
+    private string Waited() => string.Join(" ", waited.Select(w =>
+        Path.GetFileName(w) + (Provenance.TryGetValue(w, out var how) && how.Length > 0 ? $" ({how})" : "")));
 
     private static string Where(GameEngine engine, GamesceneController? game) =>
         game is { Started: true } ? PlaceName(game.currentPlace) : engine.Scenes.ActiveName ?? "";
@@ -99,7 +105,7 @@ internal sealed class SwitchBench
         if (p.To == "place0" && shown.Length > 0) zeroParts.Add((update, wait, draw, present));
         Console.WriteLine($"bench: {shown} -> {p.To} {ms:0.0} ms (its frame's update {update:0.0} ms, {updatesSince} more updates; then to the draw {wait:0.0}, draw {draw:0.0}, present {present:0.0}), "
             + $"tapped {Stopwatch.GetElapsedTime(lastPresent, p.Tap).TotalMilliseconds:0} ms after the last change showed"
-            + (waited.Count > 0 ? "; waited for " + string.Join(" ", waited) : ""));
+            + (waited.Count > 0 ? "; waited for " + Waited() : ""));
         lastPresent = now;
         shown = p.To;
         pending = null;

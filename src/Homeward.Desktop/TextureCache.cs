@@ -40,6 +40,9 @@ internal sealed class TextureCache : IDisposable
     }
 
     public long BudgetBytes { get; }
+
+    /// <summary>When set (the benchmark): how each picture a frame waited for was made, by file.</summary>
+    public Dictionary<string, string>? Provenance { get; set; }
     public long Bytes => bytes;
     public int Count => pictures.Count;
 
@@ -167,7 +170,7 @@ internal sealed class TextureCache : IDisposable
         var (file, scale, data) = quick.Dequeue();
         if (RasterDiskCache.Decode(data) is not { } img) { preparer.Request(file, scale, now: true); return; }
         if (uploading != null) paused = (uploading, partial!, nextRow);
-        Begin(new PreparedPicture(file, scale, img, null));
+        Begin(new PreparedPicture(file, scale, img, null, "unpacked in the frame"));
     }
 
     private bool Resume()
@@ -248,6 +251,8 @@ internal sealed class TextureCache : IDisposable
         if (nextRow < img.Height) return;
         var used = fetched.Remove(uploading.File) ? frame : frame - AheadAge;
         var made = new Picture(partial, img.Left, img.Top, img.FrameWidth, img.FrameHeight, uploading.Scale) { LastUsed = used };
+        if (Provenance != null && missing.Contains(uploading.File))
+            Provenance[uploading.File] = uploading.How.Length == 0 ? "" : FormattableString.Invariant($"{uploading.How} {uploading.QueuedMs:0}+{uploading.MadeMs:0} ms");
         Put(uploading.File, made);
         uploading = null;
         partial = null;

@@ -58,6 +58,29 @@ public sealed class TextureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_held_frame_sleeping_for_its_picture_wakes_when_it_is_made_not_at_its_deadline()
+    {
+        using var preparer = new PicturePreparer(new SvgRasterizer(Font), null, threads: 1);
+        // the general worker is busy ahead: the picture the frame waits for is made beside it
+        foreach (var f in Enumerable.Range(0, 30).Select(i => Svg($"a{i}", i))) preparer.Request(f, 2f, now: false);
+        var now = Svg("now", 400);
+        preparer.Request(now, 1f, now: true);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        PreparedPicture? got = null;
+        while (got == null && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            if (!preparer.WaitMade(TimeSpan.FromSeconds(30))) break;
+            while (preparer.TryTake(out var p)) if (p.File == now) got = p;
+        }
+        Assert.NotNull(got);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"woke after {clock.Elapsed}");
+        Assert.Equal("drawn", got.How);
+        // nothing made since the last take: a wait with nothing coming times out
+        while (preparer.Outstanding > 0) if (preparer.WaitMade(TimeSpan.FromSeconds(30))) while (preparer.TryTake(out _)) { }
+        Assert.False(preparer.WaitMade(TimeSpan.FromMilliseconds(50)));
+    }
+
+    [Fact]
     public void A_dropped_ahead_queue_is_not_made_but_a_picture_a_frame_waits_for_is()
     {
         var ahead = Enumerable.Range(0, 60).Select(i => Svg($"a{i}", i)).ToList();

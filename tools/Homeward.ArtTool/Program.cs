@@ -48,5 +48,9 @@ sheets.SetAction(result =>
     return SheetsCommand.Run(assetsDir, result.GetValue(sheetsOut)!, play, result.GetValue(sheetsDump), result.GetValue(sheetsScale), Console.Out, Console.Error);
 });
 
-var root = new RootCommand("Homeward art tool: renders the game's SVG pictures, checks their frames and makes review sheets and icons.") { render, sheet, icon, check, sheets };
+var preAssets = new Option<DirectoryInfo>("--assets") { Description = "The assets folder.", DefaultValueFactory = _ => new DirectoryInfo("assets") };
+var prerender = new Command("prerender", "Render the first screen's pictures into assets/prerendered at the shipped scales (and drop stale ones).") { preAssets };
+prerender.SetAction(result => PrerenderCommand.Run(result.GetValue(preAssets)!, Console.Out, Console.Error));
+
+var root = new RootCommand("Homeward art tool: renders the game's SVG pictures, checks their frames and makes review sheets and icons.") { render, sheet, icon, check, sheets, prerender };
 return root.Parse(args).Invoke();

@@ -18,13 +18,21 @@ internal sealed class CrashNet
     private readonly string dataDir;
     private int reported;
 
+    // the texts are read on a spare core: a start needs them only after a crash or to name the last one
+    private readonly Task<CrashTexts> texts;
+
     public CrashNet(string dataDir, string? assets)
     {
         this.dataDir = dataDir;
-        Texts = CrashTexts.Load(assets);
+        texts = Task.Run(() =>
+        {
+            // the net itself must never fail: the built-in texts stand in
+            try { return CrashTexts.Load(assets); }
+            catch (Exception e) when (e is not OutOfMemoryException) { return CrashTexts.Load(null); }
+        });
     }
 
-    public CrashTexts Texts { get; }
+    public CrashTexts Texts => texts.GetAwaiter().GetResult();
 
     /// <summary>The debug log so far; the window points it at the engine's log once there is one.</summary>
     public Func<IReadOnlyList<string>> Log { get; set; } = Array.Empty<string>;

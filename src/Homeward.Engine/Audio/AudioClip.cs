@@ -57,17 +57,35 @@ public sealed class AudioClip
         return null;
     }
 
-    /// <summary>The duration of an Ogg Vorbis file, or null when it is not one.</summary>
+    /// <summary>
+    /// The duration of an Ogg Vorbis file, or null when it is not one: the sample rate from its first
+    /// page's identification header, the samples from the granule position of its stream's last page.
+    /// Only the head and the tail are read (a decoder's set-up takes tens of milliseconds, at start).
+    /// </summary>
     public static float? OggLength(Stream s)
     {
-        try
+        var head = new byte[27 + 255 + 16];
+        s.Position = 0;
+        var got = s.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        if (got < 28 || !IsPage(head, 0)) return null;
+        var body = 27 + head[26];
+        if (got < body + 16 || head[body] != 1 || !head.AsSpan(body + 1, 6).SequenceEqual("vorbis"u8)) return null;
+        var serial = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(14));
+        var rate = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(body + 12));
+        if (rate == 0) return null;
+        // a page is at most 65,307 bytes: the last page begins within the tail
+        var tail = new byte[(int)Math.Min(s.Length, 65536 + 27)];
+        s.Position = s.Length - tail.Length;
+        s.ReadExactly(tail);
+        for (var at = tail.Length - 27; at >= 0; at--)
         {
-            using var r = new NVorbis.VorbisReader(s, closeOnDispose: false);
-            return r.TotalSamples > 0 ? (float)(r.TotalSamples / (double)r.SampleRate) : null;
+            if (!IsPage(tail, at) || System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(tail.AsSpan(at + 14)) != serial) continue;
+            var granule = System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(tail.AsSpan(at + 6));
+            // -1: no packet ends on this page
+            if (granule > 0) return (float)(granule / (double)rate);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidDataException or EndOfStreamException or NotSupportedException or InvalidOperationException)
-        {
-            return null;
-        }
+        return null;
     }
+
+    private static bool IsPage(byte[] b, int at) => b.AsSpan(at, 4).SequenceEqual("OggS"u8) && b[at + 4] == 0;
 }

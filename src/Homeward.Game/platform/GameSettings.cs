@@ -47,6 +47,16 @@ public sealed class GameSettings
     /// <summary>The settings of this engine's assets, read once.</summary>
     public static GameSettings Of(GameEngine engine) => loaded.GetValue(engine, Read);
 
+    /// <summary>
+    /// Makes the settings file's reader ready (the JSON metadata's first use costs tens of
+    /// milliseconds); a start runs it on a spare core before the first scene reads the file.
+    /// </summary>
+    public static void PrepareReader()
+    {
+        try { JsonSerializer.Deserialize("{}", GameSettingsJson.Default.GameSettings); }
+        catch (JsonException) { }
+    }
+
     /// <summary>Gives an engine settings of its own instead of the file's: a host that reads them elsewhere, or a test.</summary>
     public static void Use(GameEngine engine, GameSettings settings) => loaded.AddOrUpdate(engine, settings);
 

@@ -74,20 +74,30 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private FrameMeter? meter;
     private ReadySignal? ready;
 
-    /// <param name="boot">The engine's start, begun with <see cref="BeginBoot"/> before the window's platform is made.</param>
-    public HomewardGame(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> earlyLog,
-        CrashNet crash, string? lastCrash, Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio, PicturesAhead Ahead)> boot)
+    /// <param name="starting">
+    /// What the run begins with, read on another thread while the base constructor makes MonoGame's
+    /// platform (SDL, about a tenth of a second); null when the run is not to open a window after all
+    /// (<see cref="Start"/> is then null and the game is only disposed).
+    /// </param>
+    public HomewardGame(Task<RunStart?> starting)
     {
-        this.crash = crash;
-        this.lastCrash = lastCrash;
+        StartMarks.Mark("platform made");
+        Start = starting.GetAwaiter().GetResult();
+        if (Start is not { Boot: { } booting } s)
+        {
+            options = null!; assets = null!; prefs = settings = null!; earlyLog = null!; graphics = null!; window = null!; crash = null!; boot = null!;
+            return;
+        }
+        crash = s.Crash;
+        lastCrash = s.LastCrash;
         testCrash = Environment.GetEnvironmentVariable(CrashNet.TestVariable);
-        this.options = options;
-        this.assets = assets;
-        this.prefs = prefs;
-        this.settings = settings;
-        this.steps = steps;
-        this.earlyLog = earlyLog;
-        this.boot = boot;
+        options = s.Options;
+        assets = s.Assets;
+        prefs = s.Prefs;
+        settings = s.Settings;
+        steps = s.Steps;
+        earlyLog = s.Log;
+        boot = booting;
         graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
         Window.AllowUserResizing = true;
         Window.Title = options.Language == "Japanese" ? "そらへかえるみち" : "The Way Home to the Sky";
@@ -98,6 +108,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         window = new WindowKeeper(this, graphics, options.SaveDir, remember: options.Size == null && steps == null, earlyLog.Add);
         StartMarks.Mark("game made");
     }
+
+    /// <summary>What the run began with; null when it is not to open a window.</summary>
+    public RunStart? Start { get; }
 
     private readonly Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio, PicturesAhead Ahead)> boot;
 

@@ -17,6 +17,14 @@ public static class Program
             var font = Path.Combine(found, "fonts", "Mplus1-Regular.otf");
             new Thread(() => Homeward.Art.SvgRasterizer.WarmUp(font)) { IsBackground = true, Name = "renderer warm-up" }.Start();
         }
+        var root = Command(out var read);
+        if (OpensWindow(args)) return RunWindowEarly(root, read, args);
+        root.SetAction(r => Run(read(r)));
+        return root.Parse(args).Invoke();
+    }
+
+    private static RootCommand Command(out Func<ParseResult, Options> read)
+    {
         var lang = new Option<string?>("--lang") { Description = "Interface language: ja or en (default: the system's)." };
         lang.AcceptOnlyFromAmong("ja", "en");
         var saveDir = new Option<string?>("--save-dir") { Description = "Folder of the save file (default: the user's data folder)." };
@@ -36,7 +44,7 @@ public static class Program
         {
             lang, saveDir, headless, play, shots, size, assets, log, scene, dev, bench, think, idle,
         };
-        root.SetAction(r => Run(new Options
+        read = r => new Options
         {
             Language = r.GetValue(lang) switch { "ja" => "Japanese", "en" => "English", _ => Paths.SystemLanguage() },
             LanguagePinned = r.GetValue(lang) != null,
@@ -52,18 +60,69 @@ public static class Program
             Bench = r.GetValue(bench),
             BenchThink = r.GetValue(think),
             BenchIdle = r.GetValue(idle),
-        }));
-        return root.Parse(args).Invoke();
+        };
+        return root;
     }
 
-    private static int Run(Options o)
+    // a run that opens a window (not headless, not asking for help or the version)
+    private static bool OpensWindow(string[] args) =>
+        !args.Any(a => a is "--headless" or "-h" or "--help" or "-?" or "/?" or "/h" or "--version");
+
+    /// <summary>
+    /// A window's run: MonoGame's platform (SDL, about a tenth of a second of the main thread) is made
+    /// while another thread reads the arguments and the saves and begins the engine. Arguments that do
+    /// not parse are told as before, and the platform is closed unused.
+    /// </summary>
+    private static int RunWindowEarly(RootCommand root, Func<ParseResult, Options> read, string[] args)
     {
+        ParseResult? parsed = null;
+        var code = 0;
+        var starting = Task.Run(() =>
+        {
+            parsed = root.Parse(args);
+            if (parsed.Errors.Count > 0) return null;
+            var start = Prepare(read(parsed), out code);
+            if (start != null && start.Options.Headless) { start.Dispose(); return null; }
+            return start;
+        });
+        HomewardGame game;
+        try { game = new HomewardGame(starting); }
+        catch (Exception e)
+        {
+            // the platform could not be made: told as any crash at start, once the start is read
+            if (starting.GetAwaiter().GetResult() is not { } s) throw;
+            using (s)
+            {
+                s.Crash.Report(e, "start");
+                if (s.Options.Script == null) s.Crash.ShowBox();
+            }
+            return CrashNet.ExitCode;
+        }
+        if (game.Start is not { } made)
+        {
+            game.Dispose();
+            // errors in the arguments, or a headless run after all: the command line's own way
+            if (parsed != null && (parsed.Errors.Count > 0 || read(parsed).Headless))
+            {
+                root.SetAction(r => Run(read(r)));
+                return parsed.Invoke();
+            }
+            return code;
+        }
+        using (made) return RunWindow(made, game);
+    }
+
+    // everything a run reads before its window or its headless engine: on error, the message and the exit code
+    private static RunStart? Prepare(Options o, out int code)
+    {
+        code = 0;
         StartMarks.Mark("options read");
         var assets = o.Assets ?? GameBoot.FindAssets();
         if (assets == null || !Directory.Exists(assets))
         {
             Console.Error.WriteLine("The game's assets folder was not found.");
-            return 2;
+            code = 2;
+            return null;
         }
         IReadOnlyList<ScriptStep>? steps = null;
         if (o.Script != null)
@@ -72,48 +131,61 @@ public static class Program
             catch (Exception e) when (e is IOException or ScriptFormatException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine(e.Message);
-                return 2;
+                code = 2;
+                return null;
             }
         }
         if (File.Exists(o.SaveDir))
         {
             Console.Error.WriteLine($"--save-dir names a file, not a folder: {o.SaveDir}");
-            return 2;
+            code = 2;
+            return null;
         }
         try { Directory.CreateDirectory(o.SaveDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"the save folder cannot be made: {o.SaveDir}: {e.Message}");
-            return 2;
+            code = 2;
+            return null;
         }
         var logLines = new List<string>();
         // in the window the disk is written on a thread of its own, so that no frame waits for it
-        using var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, writeBehind: !o.Headless);
-        using var settings = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, PlayerSettings.FileName, "preferences", writeBehind: !o.Headless);
+        var prefs = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, writeBehind: !o.Headless);
+        var settings = new JsonFilePreferenceStore(o.SaveDir, logLines.Add, PlayerSettings.FileName, "preferences", writeBehind: !o.Headless);
         StartMarks.Mark("saves read");
         var crash = new CrashNet(o.SaveDir, assets) { Log = () => logLines };
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             crash.Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), "a background thread");
-        if (o.Headless && o.Dev) Console.Error.WriteLine("--dev: the author console runs in the window only");
-        if (o.Headless) return RunHeadless(o, assets, prefs, settings, steps, logLines, crash);
-        return RunWindow(o, assets, prefs, settings, steps, logLines, crash);
-    }
-
-    private static int RunWindow(Options o, string assets, IPreferenceStore prefs, IPreferenceStore settings, IReadOnlyList<ScriptStep>? steps, List<string> logLines, CrashNet crash)
-    {
+        if (o.Headless)
+            return new RunStart(o, assets, prefs, settings, steps, logLines, crash, null, null);
         // A start after a crash names the report it left, once; played scripts leave that to the player.
         var boot = HomewardGame.BeginBoot(o, assets, prefs, settings, crash);
         var lastCrash = o.Script == null ? CrashNotice.Take(o.SaveDir, logLines.Add) : null;
-        HomewardGame? game = null;
+        return new RunStart(o, assets, prefs, settings, steps, logLines, crash, lastCrash, boot);
+    }
+
+    private static int Run(Options o)
+    {
+        if (Prepare(o, out var code) is not { } start) return code;
+        using (start)
+        {
+            if (o.Headless && o.Dev) Console.Error.WriteLine("--dev: the author console runs in the window only");
+            if (o.Headless) return RunHeadless(o, start.Assets, start.Prefs, start.Settings, start.Steps, start.Log, start.Crash);
+            return RunWindow(start, null);
+        }
+    }
+
+    private static int RunWindow(RunStart start, HomewardGame? game)
+    {
         try
         {
-            game = new HomewardGame(o, assets, prefs, settings, steps, logLines, crash, lastCrash, boot);
+            game ??= new HomewardGame(Task.FromResult<RunStart?>(start));
             game.Run();
             return game.ExitCode;
         }
         catch (Exception e)
         {
-            crash.Report(e, "start");
+            start.Crash.Report(e, "start");
         }
         finally
         {
@@ -121,7 +193,7 @@ public static class Program
             catch (Exception e) { Console.Error.WriteLine($"closing the window: {e.Message}"); }
         }
         // The window cannot say it (it never drew, or its message failed): the system's message box does.
-        if (o.Script == null) crash.ShowBox();
+        if (start.Options.Script == null) start.Crash.ShowBox();
         return CrashNet.ExitCode;
     }
 

@@ -21,12 +21,12 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
 {
     public const float MinAspect = 576f / 1024f;
     public const float MaxAspect = 820f / 1024f;
-    // textures kept across places; the disk cache's limit; the upload time a shown frame may spend, and one
-    // that is held for its pictures anyway
+    // textures kept across places; the disk cache's limit; the upload time a shown frame may spend after
+    // its present, and before it when a view on show misses a late picture
     private const long TextureBudget = 80L << 20;
     private const long DiskCacheLimit = 64L << 20;
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
-    private static readonly TimeSpan HeldUploadBudget = TimeSpan.FromMilliseconds(8);
+    private static readonly TimeSpan LateUploadBudget = TimeSpan.FromMilliseconds(8);
     private static readonly TimeSpan FirstUploadBudget = TimeSpan.FromMilliseconds(40);
     // a new view's frame waits for its pictures until what is left of a 60 Hz frame after its update
     // began is what drawing and presenting it take (their recent peak, and a margin); past it the
@@ -98,7 +98,8 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         steps = s.Steps;
         earlyLog = s.Log;
         boot = booting;
-        graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true };
+        // a game of flat pictures draws in order: no depth or stencil buffer to clear and present
+        graphics = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = true, PreferredDepthStencilFormat = DepthFormat.None };
         Window.AllowUserResizing = true;
         Window.Title = options.Language == "Japanese" ? "そらへかえるみち" : "The Way Home to the Sky";
         IsMouseVisible = true;
@@ -389,11 +390,13 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         {
             textures.NextFrame();
             var ready = renderer.Ready();
-            // a frame that can be shown is shown first; what else is ready goes up after its present
-            if (!ready) textures.Pump(HeldUploadBudget);
-            // only a new view waits for all its pictures; within a view shown whole, a picture that comes
-            // late (a blink, a glint) is drawn a frame or two after the rest rather than freeze the window
-            if (!ready && !(ready = renderer.Ready()) && NewView() && !(ready = AwaitPictures()))
+            var fresh = !ready && NewView();
+            // a frame that can be shown is shown first; what else is ready goes up after its present.
+            // Only a new view waits for all its pictures, within its slot; within a view shown whole, a
+            // picture that comes late (a blink, a glint) is drawn a frame or two after the rest rather
+            // than freeze the window
+            if (!ready && !fresh) textures.Pump(LateUploadBudget);
+            if (fresh && !(ready = AwaitPictures()))
             {
                 bench?.Held(textures.Missing);
                 if (heldSince == 0) heldSince = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -20,7 +20,7 @@ internal sealed class PicturePreparer : IDisposable
     // places further on: their pictures are only fetched packed into memory
     private readonly Queue<(string File, float Scale)> pack = new();
     // pictures packed in memory (a few tens of kilobytes each), the longest unused dropped past the limit:
-    // one the frame wants is unpacked and uploaded in that frame, without waiting for a worker
+    // one the frame wants is only unpacked, not read or drawn
     private readonly Dictionary<(string File, float Scale), (byte[] Data, long Used)> packed = new();
     private readonly long packedLimit;
     private long packedBytes;
@@ -89,7 +89,7 @@ internal sealed class PicturePreparer : IDisposable
     }
 
     /// <summary>The picture's packed pixels, if they are in memory.</summary>
-    public bool TryPacked(string file, float scale, out byte[] data)
+    private bool TryPacked(string file, float scale, out byte[] data)
     {
         lock (gate)
         {

@@ -8,8 +8,8 @@ namespace Homeward.Desktop;
 /// Makes ready ahead the pictures a player may see next (neighbours.json: the scene's folders, and the
 /// places a place leads to, from the map of moves and the move buttons on view), so that a tap shows its
 /// view in the frame it was made in. The places one step further, and what the scene may show at any
-/// time (talks, cut pictures, items), are only fetched packed into memory: unpacking one takes a frame's
-/// budget, not a worker's round trip.
+/// time (talks, cut pictures, items), are only fetched packed into memory: one of those wanted is
+/// unpacked in a few milliseconds, not read or drawn.
 /// </summary>
 internal sealed class PicturesAhead
 {

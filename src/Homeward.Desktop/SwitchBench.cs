@@ -25,6 +25,8 @@ internal sealed class SwitchBench
     private long lastPresent;
     private long heldUntil;
     private long drawBegan, presentBegan;
+    private TimeSpan pausedAtTap;
+    private int collectionsAtTap;
     private readonly List<(double Update, double Wait, double Draw, double Present)> zeroParts = new();
     private bool first = true;
     private long rssTitle, rssPlace, rssEnd;
@@ -46,6 +48,8 @@ internal sealed class SwitchBench
         if (now == shown || (pending is { } p && p.To == now)) return;
         pending = (updateStart, now);
         tapUpdateEnd = Stopwatch.GetTimestamp();
+        pausedAtTap = GC.GetTotalPauseDuration();
+        collectionsAtTap = GC.CollectionCount(0);
         updatesSince = 0;
         waited.Clear();
     }
@@ -105,7 +109,8 @@ internal sealed class SwitchBench
         if (p.To == "place0" && shown.Length > 0) zeroParts.Add((update, wait, draw, present));
         Console.WriteLine($"bench: {shown} -> {p.To} {ms:0.0} ms (its frame's update {update:0.0} ms, {updatesSince} more updates; then to the draw {wait:0.0}, draw {draw:0.0}, present {present:0.0}), "
             + $"tapped {Stopwatch.GetElapsedTime(lastPresent, p.Tap).TotalMilliseconds:0} ms after the last change showed"
-            + (waited.Count > 0 ? "; waited for " + Waited() : ""));
+            + (waited.Count > 0 ? "; waited for " + Waited() : "")
+            + (GC.CollectionCount(0) > collectionsAtTap ? $"; {GC.CollectionCount(0) - collectionsAtTap} collections paused it {(GC.GetTotalPauseDuration() - pausedAtTap).TotalMilliseconds:0.0} ms" : ""));
         lastPresent = now;
         shown = p.To;
         pending = null;

@@ -28,8 +28,6 @@ internal sealed class TextureCache : IDisposable
     private Texture2D? partial;
     private int nextRow;
     private (PreparedPicture Picture, Texture2D Texture, int Row)? paused;
-    // pictures the frame waits for whose packed pixels are in memory: unpacked here, in this frame
-    private readonly Queue<(string File, float Scale, byte[] Data)> quick = new();
 
     public TextureCache(GraphicsDevice device, PicturePreparer preparer, long budgetBytes, Action<string> log)
     {
@@ -106,9 +104,9 @@ internal sealed class TextureCache : IDisposable
     private void Fetch(string file, float scale)
     {
         fetched.Add(file);
-        foreach (var q in quick) if (q.File == file && q.Scale == scale) return;
-        if (preparer.TryPacked(file, scale, out var data)) quick.Enqueue((file, scale, data));
-        else preparer.Request(file, scale, now: true);
+        // packed in memory or not, a worker makes it ready: it unpacks one picture while this thread
+        // uploads another, and the held frame sleeps until it is handed over
+        preparer.Request(file, scale, now: true);
     }
 
     /// <summary>A picture further ahead: only fetched packed into memory.</summary>
@@ -151,8 +149,7 @@ internal sealed class TextureCache : IDisposable
         var until = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
         while (Stopwatch.GetTimestamp() < until)
         {
-            if (quick.Count > 0 && (uploading == null || paused == null)) Unpack();
-            else if (uploading == null && !Resume() && !TakeNext()) return;
+            if (uploading == null && !Resume() && !TakeNext()) return;
             else if (uploading != null && !Overtake()) UploadSlice();
         }
     }
@@ -162,16 +159,7 @@ internal sealed class TextureCache : IDisposable
     /// pictures sleeps here rather than give up its slot); true when there is.
     /// </summary>
     public bool WaitForWork(TimeSpan wait) =>
-        quick.Count > 0 || uploading != null || paused != null || made.Count > 0 || preparer.WaitMade(wait);
-
-    // a picture the frame waits for goes before the one under way
-    private void Unpack()
-    {
-        var (file, scale, data) = quick.Dequeue();
-        if (RasterDiskCache.Decode(data) is not { } img) { preparer.Request(file, scale, now: true); return; }
-        if (uploading != null) paused = (uploading, partial!, nextRow);
-        Begin(new PreparedPicture(file, scale, img, null, "unpacked in the frame"));
-    }
+        uploading != null || paused != null || made.Count > 0 || preparer.WaitMade(wait);
 
     private bool Resume()
     {

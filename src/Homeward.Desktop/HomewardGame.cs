@@ -29,9 +29,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private static readonly TimeSpan LateUploadBudget = TimeSpan.FromMilliseconds(8);
     private static readonly TimeSpan FirstUploadBudget = TimeSpan.FromMilliseconds(40);
     // a new view's frame waits for its pictures until what is left of a 60 Hz frame after its update
-    // began is what drawing and presenting it take (their recent peak, and a margin); past it the
+    // began is what drawing and presenting it take (their recent average, and a margin); past it the
     // frame is held for the next one
-    private const double FrameMs = 1000.0 / 60, HoldMarginMs = 1, MinHoldMs = 2;
+    private const double FrameMs = 1000.0 / 60, HoldMarginMs = 1.5, MinHoldMs = 2, MaxDrawSampleMs = 10, UploadMarginMs = 2.5, MaxUploadMs = 10;
     private long updateBegan, drawBegan;
     private double drawMs = 5;
     // a frame waits for its pictures at most this long (a picture that never comes must not freeze the window)
@@ -438,8 +438,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         bench?.PresentBegins();
         base.EndDraw();
         presented = true;
-        // the peak of recent frames' draw and present, decaying: what a held frame leaves itself
-        drawMs = Math.Max(System.Diagnostics.Stopwatch.GetElapsedTime(drawBegan).TotalMilliseconds, drawMs * 0.95);
+        // what drawing and presenting take, on average over the last frames (a frame paused by a
+        // collection counts as a long one, not as the measure): what a held frame leaves itself
+        drawMs += (Math.Min(System.Diagnostics.Stopwatch.GetElapsedTime(drawBegan).TotalMilliseconds, MaxDrawSampleMs) - drawMs) * 0.1;
         if (crashed) return;
         if (bench != null)
         {
@@ -447,7 +448,10 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             // alone, the benchmark times the start: the first frame is all it waits for
             if (runner == null) { Exit(); return; }
         }
-        try { textures.Pump(UploadBudget); }
+        // pictures ahead go up in what is left of the frame after its present (at least the fixed
+        // budget, and a margin before the next frame's update is due)
+        var leftMs = FrameMs - UploadMarginMs - System.Diagnostics.Stopwatch.GetElapsedTime(updateBegan).TotalMilliseconds;
+        try { textures.Pump(TimeSpan.FromMilliseconds(Math.Clamp(leftMs, UploadBudget.TotalMilliseconds, MaxUploadMs))); }
         catch (Exception e) { Crashed(e, "draw"); }
     }
 

@@ -113,7 +113,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     /// <summary>What the run began with; null when it is not to open a window.</summary>
     public RunStart? Start { get; }
 
-    private readonly Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio, PicturesAhead Ahead)> boot;
+    private readonly Task<Booted> boot;
 
     /// <summary>
     /// Begins everything the first screen needs that does not need the window: the engine up to the
@@ -121,11 +121,11 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     /// the window are made (the platform alone takes a tenth of a second); the window's thread takes
     /// them over once it is open.
     /// </summary>
-    public static Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio, PicturesAhead Ahead)> BeginBoot(
+    public static Task<Booted> BeginBoot(
         Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, CrashNet crash) =>
         Task.Run(() => Boot(options, assets, prefs, settings, crash));
 
-    private static (GameEngine, PicturePreparer, FontSystem, MonoGameAudio, PicturesAhead) Boot(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, CrashNet crash)
+    private static Booted Boot(Options options, string assets, IPreferenceStore prefs, IPreferenceStore settings, CrashNet crash)
     {
         StartMarks.Mark("boot");
         // what does not need the engine is made beside it, on spare cores: the settings file's reader,
@@ -150,7 +150,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         {
             var font = new FontSystem();
             font.AddFont(File.ReadAllBytes(FontFile(assets)));
-            return font;
+            return (font, new FontMeasure(font));
         });
         var e = made = GameBoot.CreateEngine(assets, prefs, options.Language, settings: settings, languagePinned: options.LanguagePinned);
         StartMarks.Mark("engine");
@@ -174,9 +174,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         // the first screen's plan of pictures ahead (its folders listed) is made here, not in the first frame
         var ahead = new PicturesAhead(assets, e.Log.Debug);
         ahead.Plan(e);
-        var font = fontMade.GetAwaiter().GetResult();
+        var (font, measure) = fontMade.GetAwaiter().GetResult();
         StartMarks.Mark("font");
-        return (e, pictures, font, sound, ahead);
+        return new Booted(e, pictures, font, measure, sound, ahead);
     }
 
     private static string FontFile(string assets) => Path.Combine(assets, "fonts", "Mplus1-Regular.otf");
@@ -205,7 +205,9 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     private void LoadGame()
     {
         StartMarks.Mark("window open");
-        (engine, var pictures, fonts, audio, ahead) = boot.GetAwaiter().GetResult();
+        var booted = boot.GetAwaiter().GetResult();
+        (engine, fonts, audio, ahead) = (booted.Engine, booted.Fonts, booted.Audio, booted.Ahead);
+        var (pictures, measure) = (booted.Pictures, booted.Measure);
         StartMarks.Mark("boot taken");
         FollowLanguageInTitle();
         meter = FrameMeter.FromEnvironment(engine.Log);
@@ -213,7 +215,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         textures = new TextureCache(GraphicsDevice, pictures, TextureBudget, engine.Log.Debug);
         engine.Resources.SpriteLoaded += s => textures.Soon(s, engine.Camera.PixelsPerUnit);
         if (options.Bench) textures.Provenance = (bench = new SwitchBench(options.BenchThink)).Provenance;
-        renderer = new Renderer(engine, GraphicsDevice, textures, fonts);
+        renderer = new Renderer(engine, GraphicsDevice, textures, measure);
         StartMarks.Mark("renderer");
         if (lastCrash != null) notice = new MessagePanel(GraphicsDevice, fonts, crash.Texts.Notice(lastCrash));
         window.Attach(engine.Device, engine.Log.Debug);
@@ -305,8 +307,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
         bench?.AfterStep(engine, ahead?.Game);
         if (bench != null) StartMarks.Mark("first update");
         TrimWhenIdle(gameTime);
-        // the first frame goes up before the music starts (making its voice takes a few milliseconds)
-        if (presented) audio?.Pump();
+        audio?.Pump();
         ShowPointerShape();
         base.Update(gameTime);
     }
@@ -419,15 +420,14 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
     {
         var slotMs = Math.Max(MinHoldMs, FrameMs - drawMs - HoldMarginMs);
         var until = updateBegan + (long)(slotMs / 1000 * System.Diagnostics.Stopwatch.Frequency);
+        TimeSpan Left() => TimeSpan.FromSeconds((double)(until - System.Diagnostics.Stopwatch.GetTimestamp()) / System.Diagnostics.Stopwatch.Frequency);
         while (true)
         {
-            var left = until - System.Diagnostics.Stopwatch.GetTimestamp();
-            if (left <= 0) return false;
-            if (!textures.WaitForWork(TimeSpan.FromSeconds((double)left / System.Diagnostics.Stopwatch.Frequency))) return false;
-            left = until - System.Diagnostics.Stopwatch.GetTimestamp();
-            if (left <= 0) return false;
-            textures.Pump(TimeSpan.FromSeconds((double)left / System.Diagnostics.Stopwatch.Frequency));
+            // only what this frame waits for goes up now: the rest after its present
+            if (textures.HasWantedWork()) textures.PumpWanted(Left());
             if (renderer.Ready()) return true;
+            if (Left() <= TimeSpan.Zero) return false;
+            if (!textures.HasWantedWork()) textures.WaitForMade(Left());
         }
     }
 

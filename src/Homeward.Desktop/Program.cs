@@ -17,8 +17,8 @@ public static class Program
             var font = Path.Combine(found, "fonts", "Mplus1-Regular.otf");
             new Thread(() => Homeward.Art.SvgRasterizer.WarmUp(font)) { IsBackground = true, Name = "renderer warm-up" }.Start();
         }
+        if (OpensWindow(args)) return RunWindowEarly(args);
         var root = Command(out var read);
-        if (OpensWindow(args)) return RunWindowEarly(root, read, args);
         root.SetAction(r => Run(read(r)));
         return root.Parse(args).Invoke();
     }
@@ -73,12 +73,15 @@ public static class Program
     /// while another thread reads the arguments and the saves and begins the engine. Arguments that do
     /// not parse are told as before, and the platform is closed unused.
     /// </summary>
-    private static int RunWindowEarly(RootCommand root, Func<ParseResult, Options> read, string[] args)
+    private static int RunWindowEarly(string[] args)
     {
         ParseResult? parsed = null;
+        RootCommand root = null!;
+        Func<ParseResult, Options> read = null!;
         var code = 0;
         var starting = Task.Run(() =>
         {
+            root = Command(out read);
             parsed = root.Parse(args);
             if (parsed.Errors.Count > 0) return null;
             var start = Prepare(read(parsed), out code);

@@ -18,12 +18,13 @@ internal sealed class Renderer : IDisposable
     private readonly Texture2D white;
     private readonly OutlineArt outlines;
 
-    public Renderer(GameEngine engine, GraphicsDevice device, TextureCache textures, FontSystem fonts)
+    /// <param name="measure">The font's measure, made before the window opened (it needs no device).</param>
+    public Renderer(GameEngine engine, GraphicsDevice device, TextureCache textures, FontMeasure measure)
     {
         this.engine = engine;
         batch = new SpriteBatch(device);
         this.textures = textures;
-        measure = new FontMeasure(fonts);
+        this.measure = measure;
         white = new Texture2D(device, 1, 1);
         white.SetData(new[] { XColor.White });
         outlines = new OutlineArt(device);

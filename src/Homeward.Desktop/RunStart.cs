@@ -1,4 +1,3 @@
-using FontStashSharp;
 using Homeward.Engine;
 using Homeward.Game;
 using Homeward.Game.Play;
@@ -13,7 +12,7 @@ namespace Homeward.Desktop;
 internal sealed record RunStart(
     Options Options, string Assets, JsonFilePreferenceStore Prefs, JsonFilePreferenceStore Settings, IReadOnlyList<ScriptStep>? Steps,
     List<string> Log, CrashNet Crash, string? LastCrash,
-    Task<(GameEngine Engine, PicturePreparer Pictures, FontSystem Fonts, MonoGameAudio Audio, PicturesAhead Ahead)>? Boot) : IDisposable
+    Task<Booted>? Boot) : IDisposable
 {
     /// <summary>Closes the saves: the last write behind is waited for.</summary>
     public void Dispose()

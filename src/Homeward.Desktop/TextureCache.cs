@@ -147,19 +147,40 @@ internal sealed class TextureCache : IDisposable
     public void Pump(TimeSpan budget)
     {
         var until = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
-        while (Stopwatch.GetTimestamp() < until)
-        {
-            if (uploading == null && !Resume() && !TakeNext()) return;
-            else if (uploading != null && !Overtake()) UploadSlice();
-        }
+        while (Stopwatch.GetTimestamp() < until && Step()) { }
     }
 
     /// <summary>
-    /// Waits, at most <paramref name="wait"/>, until there is something to upload (a frame held for its
-    /// pictures sleeps here rather than give up its slot); true when there is.
+    /// Uploads only what the frame waits for, for at most <paramref name="budget"/>: it stops as soon as
+    /// none of it is here to upload (made ahead pictures wait for the frame's present).
     /// </summary>
-    public bool WaitForWork(TimeSpan wait) =>
-        uploading != null || paused != null || made.Count > 0 || preparer.WaitMade(wait);
+    public void PumpWanted(TimeSpan budget)
+    {
+        var until = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < until && HasWantedWork() && Step()) { }
+    }
+
+    /// <summary>A picture the frame waits for is being uploaded or is made and waiting to be.</summary>
+    public bool HasWantedWork()
+    {
+        TakeMade();
+        if (uploading != null && Wanted(uploading.File)) return true;
+        foreach (var p in made) if (Wanted(p.File)) return true;
+        return false;
+    }
+
+    private bool Wanted(string file) => missing.Contains(file) && !pictures.ContainsKey(file);
+
+    /// <summary>Sleeps, at most <paramref name="wait"/>, until a worker hands a picture over.</summary>
+    public void WaitForMade(TimeSpan wait) { if (wait > TimeSpan.Zero) preparer.WaitMade(wait); }
+
+    // one piece of work: an upload begun, resumed or overtaken, or a slice sent; false when there is none
+    private bool Step()
+    {
+        if (uploading == null && !Resume() && !TakeNext()) return false;
+        if (uploading != null && !Overtake()) UploadSlice();
+        return true;
+    }
 
     private bool Resume()
     {

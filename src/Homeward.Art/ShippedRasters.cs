@@ -42,15 +42,17 @@ public static class ShippedRasters
     }
 
     /// <summary>The keys the folder should hold for these sources and this renderer.</summary>
-    public static HashSet<string> Keys(string assets, RasterDiskCache cache)
+    public static HashSet<string> Keys(string assets, RasterDiskCache cache) =>
+        Entries(assets, cache).Select(e => e.Key).ToHashSet(StringComparer.Ordinal);
+
+    // each first-screen picture at each shipped scale, with its source and its key
+    private static IEnumerable<(string File, byte[] Source, float Scale, string Key)> Entries(string assets, RasterDiskCache cache)
     {
-        var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (var f in FirstScreen(assets))
         {
             var bytes = File.ReadAllBytes(f);
-            foreach (var s in Scales) keys.Add(cache.Key(bytes, s));
+            foreach (var s in Scales) yield return (f, bytes, s, cache.Key(bytes, s));
         }
-        return keys;
     }
 
     /// <summary>Renders what is missing and removes what is no longer current; says what it did.</summary>
@@ -60,17 +62,12 @@ public static class ShippedRasters
         var cache = new RasterDiskCache(dir, long.MaxValue, rasterizer.Identity);
         int rendered = 0, kept = 0, removed = 0;
         var wanted = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var f in FirstScreen(assets))
+        foreach (var (file, source, scale, key) in Entries(assets, cache))
         {
-            var bytes = File.ReadAllBytes(f);
-            foreach (var s in Scales)
-            {
-                var key = cache.Key(bytes, s);
-                wanted.Add(key);
-                if (cache.Contains(key)) { kept++; continue; }
-                cache.Write(key, rasterizer.Rasterize(new MemoryStream(bytes), s, f).Cropped());
-                rendered++;
-            }
+            wanted.Add(key);
+            if (cache.Contains(key)) { kept++; continue; }
+            cache.Write(key, rasterizer.Rasterize(new MemoryStream(source), scale, file).Cropped());
+            rendered++;
         }
         if (Directory.Exists(dir))
             foreach (var f in Directory.EnumerateFiles(dir))

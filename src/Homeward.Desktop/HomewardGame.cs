@@ -144,7 +144,7 @@ internal sealed class HomewardGame : Microsoft.Xna.Framework.Game
             var rasterizer = new SvgRasterizer(FontFile(assets), File.Exists(BoldFontFile(assets)) ? BoldFontFile(assets) : null);
             var disk = new RasterDiskCache(Path.Combine(Paths.CacheDir(), "raster"), DiskCacheLimit, rasterizer.Identity);
             var shipped = ShippedRasters.Open(assets, rasterizer.Identity);
-            return (new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3), shipped: shipped), PicturesAhead.FirstScreen(assets));
+            return (new PicturePreparer(rasterizer, disk, Math.Clamp(Environment.ProcessorCount / 2, 1, 3), shipped: shipped), ShippedRasters.FirstScreen(assets));
         });
         var fontMade = Task.Run(() =>
         {

@@ -278,9 +278,9 @@ internal sealed class PicturePreparer : IDisposable
                 KeepPacked(file, scale, data);
                 return new PreparedPicture(file, scale, hit, null, "disk");
             }
-            if (key != null && shipped?.TryReadPacked(key) is { } made && RasterDiskCache.Decode(made) is { } ready)
+            if (key != null && shipped?.TryReadPacked(key) is { } rendered && RasterDiskCache.Decode(rendered) is { } ready)
             {
-                KeepPacked(file, scale, made);
+                KeepPacked(file, scale, rendered);
                 return new PreparedPicture(file, scale, ready, null, "shipped");
             }
             var img = rasterizer.Rasterize(new MemoryStream(bytes), scale, file).Cropped();

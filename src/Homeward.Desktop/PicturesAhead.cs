@@ -43,9 +43,6 @@ internal sealed class PicturesAhead
         }
     }
 
-    /// <summary>The files of the first screen's pictures (neighbours.json's "start"), to begin before the window opens.</summary>
-    public static IReadOnlyList<string> FirstScreen(string assets) => Homeward.Art.ShippedRasters.FirstScreen(assets);
-
     private static string[] Strings(JsonElement e, string name) =>
         e.TryGetProperty(name, out var list) ? list.EnumerateArray().Select(x => x.GetString() ?? "").ToArray() : Array.Empty<string>();
 

@@ -79,14 +79,14 @@ public static class Program
         RootCommand root = null!;
         Func<ParseResult, Options> read = null!;
         var code = 0;
+        // errors in the arguments, or a headless run after all: the command line's own way decides
+        var commandLine = false;
         var starting = Task.Run(() =>
         {
             root = Command(out read);
             parsed = root.Parse(args);
-            if (parsed.Errors.Count > 0) return null;
-            var start = Prepare(read(parsed), out code);
-            if (start != null && start.Options.Headless) { start.Dispose(); return null; }
-            return start;
+            if (commandLine = parsed.Errors.Count > 0 || read(parsed).Headless) return null;
+            return Prepare(read(parsed), out code);
         });
         HomewardGame game;
         try { game = new HomewardGame(starting); }
@@ -104,13 +104,9 @@ public static class Program
         if (game.Start is not { } made)
         {
             game.Dispose();
-            // errors in the arguments, or a headless run after all: the command line's own way
-            if (parsed != null && (parsed.Errors.Count > 0 || read(parsed).Headless))
-            {
-                root.SetAction(r => Run(read(r)));
-                return parsed.Invoke();
-            }
-            return code;
+            if (!commandLine) return code;
+            root.SetAction(r => Run(read(r)));
+            return parsed!.Invoke();
         }
         using (made) return RunWindow(made, game);
     }

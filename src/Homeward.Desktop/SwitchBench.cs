@@ -99,14 +99,20 @@ internal sealed class SwitchBench
             rssTitle = MemoryTrim.Resident();
         }
         if (pending is not { } p) return;
+        // the start's own first frame is the start figure (printed above), not a change of view
+        if (shown.Length == 0)
+        {
+            (lastPresent, shown, pending) = (now, p.To, null);
+            heldUntil = now + (long)(think * Stopwatch.Frequency);
+            return;
+        }
         var sizes = new List<(int, int)>();
         renderer.WorldBytes(sizes);
         var ms = Stopwatch.GetElapsedTime(p.Tap, now).TotalMilliseconds;
-        // the start's own first frame is the start figure, not a change of view
-        if (shown.Length > 0) switches.Add((shown, p.To, ms, sizes));
+        switches.Add((shown, p.To, ms, sizes));
         double update = Stopwatch.GetElapsedTime(p.Tap, tapUpdateEnd).TotalMilliseconds, wait = Stopwatch.GetElapsedTime(tapUpdateEnd, drawBegan).TotalMilliseconds,
             draw = Stopwatch.GetElapsedTime(drawBegan, presentBegan).TotalMilliseconds, present = Stopwatch.GetElapsedTime(presentBegan, now).TotalMilliseconds;
-        if (p.To == "place0" && shown.Length > 0) zeroParts.Add((update, wait, draw, present));
+        if (p.To == "place0") zeroParts.Add((update, wait, draw, present));
         Console.WriteLine($"bench: {shown} -> {p.To} {ms:0.0} ms (its frame's update {update:0.0} ms, {updatesSince} more updates; then to the draw {wait:0.0}, draw {draw:0.0}, present {present:0.0}), "
             + $"tapped {Stopwatch.GetElapsedTime(lastPresent, p.Tap).TotalMilliseconds:0} ms after the last change showed"
             + (waited.Count > 0 ? "; waited for " + Waited() : "")

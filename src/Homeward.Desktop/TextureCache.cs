@@ -259,13 +259,13 @@ internal sealed class TextureCache : IDisposable
         nextRow += rows;
         if (nextRow < img.Height) return;
         var used = fetched.Remove(uploading.File) ? frame : frame - AheadAge;
-        var made = new Picture(partial, img.Left, img.Top, img.FrameWidth, img.FrameHeight, uploading.Scale) { LastUsed = used };
+        var picture = new Picture(partial, img.Left, img.Top, img.FrameWidth, img.FrameHeight, uploading.Scale) { LastUsed = used };
         if (Provenance != null && missing.Contains(uploading.File))
             Provenance[uploading.File] = uploading.How.Length == 0 ? "" : FormattableString.Invariant($"{uploading.How} {uploading.QueuedMs:0}+{uploading.MadeMs:0} ms");
-        Put(uploading.File, made);
+        Put(uploading.File, picture);
         uploading = null;
         partial = null;
-        Evict(made);
+        Evict(picture);
     }
 
     private void Put(string file, Picture p)

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Homeward.Engine;
 
 /// <summary>
@@ -70,8 +72,8 @@ public sealed class AudioClip
         if (got < 28 || !IsPage(head, 0)) return null;
         var body = 27 + head[26];
         if (got < body + 16 || head[body] != 1 || !head.AsSpan(body + 1, 6).SequenceEqual("vorbis"u8)) return null;
-        var serial = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(14));
-        var rate = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(body + 12));
+        var serial = BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(14));
+        var rate = BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(body + 12));
         if (rate == 0) return null;
         // a page is at most 65,307 bytes: the last page begins within the tail
         var tail = new byte[(int)Math.Min(s.Length, 65536 + 27)];
@@ -79,8 +81,8 @@ public sealed class AudioClip
         s.ReadExactly(tail);
         for (var at = tail.Length - 27; at >= 0; at--)
         {
-            if (!IsPage(tail, at) || System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(tail.AsSpan(at + 14)) != serial) continue;
-            var granule = System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(tail.AsSpan(at + 6));
+            if (!IsPage(tail, at) || BinaryPrimitives.ReadUInt32LittleEndian(tail.AsSpan(at + 14)) != serial) continue;
+            var granule = BinaryPrimitives.ReadInt64LittleEndian(tail.AsSpan(at + 6));
             // -1: no packet ends on this page
             if (granule > 0) return (float)(granule / (double)rate);
         }
